@@ -1,0 +1,14 @@
+namespace SmoothieSprint.Platform;
+
+/// <summary>The devices an engine talks to. The host fills them with real devices, tests with fakes.</summary>
+public sealed class EnginePorts
+{
+    public ILogSink Log { get; init; } = new ConsoleLogSink();
+
+    public IPointerDevice Pointer { get; init; } = NoPointer.Instance;
+
+    public IKeyboardDevice Keyboard { get; init; } = NoKeyboard.Instance;
+
+    /// <summary>Seed of the engine's global random generator; null seeds from the clock.</summary>
+    public int? RandomSeed { get; init; }
+}

@@ -1,0 +1,3 @@
+namespace SmoothieSprint.Platform;
+
+internal readonly record struct HookCall<TDelegate>(TDelegate Callback, object? Target);

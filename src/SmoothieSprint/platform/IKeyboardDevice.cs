@@ -1,0 +1,6 @@
+namespace SmoothieSprint.Platform;
+
+public interface IKeyboardDevice
+{
+    bool IsKeyDown(Key key);
+}

@@ -1,0 +1,7 @@
+namespace SmoothieSprint.Platform;
+
+public interface IPointerDevice
+{
+    /// <summary>Read once per frame, when input is sampled.</summary>
+    PointerReading Read();
+}

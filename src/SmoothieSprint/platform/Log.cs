@@ -1,0 +1,21 @@
+namespace SmoothieSprint.Platform;
+
+/// <summary>
+/// The game's log. Static calls reach the engine running on the calling thread;
+/// without one (an asset used outside any engine) lines go to the console.
+/// </summary>
+public static class Log
+{
+    private static readonly ConsoleLogSink Fallback = new();
+
+    private static ILogSink Sink => Engine.CurrentOrNull?.LogSink ?? Fallback;
+
+    public static void Info(string message, object? context = null) =>
+        Sink.Write(LogLevel.Information, message, context);
+
+    public static void Warning(string message, object? context = null) =>
+        Sink.Write(LogLevel.Warning, message, context);
+
+    public static void Error(string message, object? context = null) =>
+        Sink.Write(LogLevel.Error, message, context);
+}

@@ -1,0 +1,3 @@
+namespace SmoothieSprint.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);

@@ -1,0 +1,8 @@
+namespace SmoothieSprint.Platform;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
