@@ -9,6 +9,14 @@ public sealed class EnginePorts
 
     public IKeyboardDevice Keyboard { get; init; } = NoKeyboard.Instance;
 
+    public IHapticsDevice Haptics { get; init; } = NoHaptics.Instance;
+
+    public IAnalyticsSink Analytics { get; init; } = NoAnalytics.Instance;
+
+    public IStorage Storage { get; init; } = new MemoryStorage();
+
+    public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+
     /// <summary>Seed of the engine's global random generator; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
 }
