@@ -1,0 +1,6 @@
+namespace SmoothieSprint.Variables;
+
+[Serializable]
+public class FloatVariableRef : VariableReference<FloatVariable, float>
+{
+}

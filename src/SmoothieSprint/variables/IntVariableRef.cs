@@ -1,0 +1,6 @@
+namespace SmoothieSprint.Variables;
+
+[Serializable]
+public class IntVariableRef : VariableReference<IntVariable, int>
+{
+}
