@@ -1,6 +1,5 @@
 namespace SmoothieSprint.Variables;
 
-[Serializable]
 public class FloatVariableRef : VariableReference<FloatVariable, float>
 {
 }

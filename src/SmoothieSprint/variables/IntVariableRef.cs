@@ -1,6 +1,5 @@
 namespace SmoothieSprint.Variables;
 
-[Serializable]
 public class IntVariableRef : VariableReference<IntVariable, int>
 {
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 namespace SmoothieSprint.Variables;
 
 /// <summary>The score of the level being played. Changed in place; writers publish its variable.</summary>
-[Serializable]
 public class PlayerScore
 {
     /// <summary>Coins granted at the finish.</summary>

@@ -6,7 +6,6 @@ namespace SmoothieSprint.Variables;
 /// A component setting that is either a constant typed in by the level designer or bound to a shared
 /// variable. Readers and writers go through <see cref="Value"/> and need not know which it is.
 /// </summary>
-[Serializable]
 public class VariableReference<TVar, T>
     where TVar : VariableSO<T>
 {
@@ -68,7 +67,7 @@ public class VariableReference<TVar, T>
     /// <summary>Switches back to the stored variable.</summary>
     public void UseReference() => useValue = false;
 
-    public void SetVariable(TVar variable)
+    public void SetVariable(TVar? variable)
     {
         this.variable = variable;
         useValue = false;
