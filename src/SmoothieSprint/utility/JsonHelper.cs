@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace SmoothieSprint.Utility;
 
 /// <summary>
-/// Reads and writes a JSON array by wrapping it in an object with the single key "Items", the form
-/// our save files use for lists.
+/// Reads and writes a JSON array by wrapping it in an object with the single key "Items", for stores
+/// that want an object at the top of the text.
 /// </summary>
 public static class JsonHelper
 {
@@ -23,7 +23,6 @@ public static class JsonHelper
         JsonSerializer.Serialize(new Wrapper<T> { Items = array }, prettyPrint ? Indented : Compact);
 
     /// <summary>The object form of an array: {"Items": [...]}.</summary>
-    [Serializable]
     public sealed class Wrapper<T>
     {
         public T[]? Items;
