@@ -173,9 +173,27 @@ public class SplineSlideControls : Component
         }
 
         var turned = model!.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, smoothFingerDelta * (MathF.PI / 180f));
-        float limit = MathF.Abs(rotationYClamp);
-        turned.Y = Math.Clamp(turned.Y, -limit, limit);
-        model.LocalRotation = turned;
+        model.LocalRotation = ClampYaw(turned, MathF.Abs(rotationYClamp));
+    }
+
+    // Clamps the quaternion's y component and scales the others so the rotation stays of unit length;
+    // normalising the clamped quaternion as a whole would push y back over the limit every frame.
+    private static Quaternion ClampYaw(Quaternion rotation, float limit)
+    {
+        if (rotation.Y >= -limit && rotation.Y <= limit)
+        {
+            return rotation;
+        }
+
+        float y = Math.Clamp(rotation.Y, -limit, limit);
+        float rest = MathF.Sqrt((rotation.X * rotation.X) + (rotation.Z * rotation.Z) + (rotation.W * rotation.W));
+        if (rest < 1e-6f)
+        {
+            return new Quaternion(rotation.X, y, rotation.Z, rotation.W);
+        }
+
+        float scale = MathF.Sqrt(MathF.Max(0f, 1f - (y * y))) / rest;
+        return new Quaternion(rotation.X * scale, y, rotation.Z * scale, rotation.W * scale);
     }
 
     private void Straighten()
