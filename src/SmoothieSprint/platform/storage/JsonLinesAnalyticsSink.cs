@@ -38,7 +38,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
-            writer.WriteString("time", clock().ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("time", clock().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             writer.WriteString("event", eventName);
             writer.WriteString("level", levelNumber.ToString(CultureInfo.InvariantCulture));
             if (finished)
