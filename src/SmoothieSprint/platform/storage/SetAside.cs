@@ -9,7 +9,11 @@ public static class SetAside
     /// Moves "/playerData.json" to "/playerData.corrupt-20261223-051500.json" (with the label and
     /// the moment given), adding "-2", "-3", ... when that name is taken. Returns the new path.
     /// </summary>
-    public static string KeepAside(this IStorage storage, string path, string label, DateTime now)
+    public static string KeepAside(this IStorage storage, string path, string label, DateTime now) =>
+        storage.MoveAside(path, storage.FreeName(path, label, now));
+
+    /// <summary>The dated name for a file kept aside that no file in the folder has yet.</summary>
+    public static string FreeName(this IStorage storage, string path, string label, DateTime now)
     {
         var baseName = NameFor(path, label, now);
         var extension = Path.GetExtension(path);
@@ -20,7 +24,7 @@ public static class SetAside
             candidate = stem + "-" + attempt.ToString(CultureInfo.InvariantCulture) + extension;
         }
 
-        return storage.MoveAside(path, candidate);
+        return candidate;
     }
 
     /// <summary>The dated name for a file kept aside, in the same folder.</summary>
