@@ -28,4 +28,12 @@ public sealed class DataFolderTests
 
         Assert.Equal("/home/ana/.local/share/smoothie-sprint", DataFolder.Resolve(xdgDataHome, "/home/ana"));
     }
+
+    [Fact]
+    public void A_requested_folder_wins_over_the_default()
+    {
+        Assert.Equal(Path.GetFullPath("saves/here"), DataFolder.Choose("saves/here"));
+        Assert.Equal(DataFolder.Default(), DataFolder.Choose(null));
+        Assert.Equal(DataFolder.Default(), DataFolder.Choose(" "));
+    }
 }

@@ -12,6 +12,10 @@ public static class DataFolder
     public static string Default() =>
         Resolve(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), DefaultHome());
 
+    /// <summary>The folder the player asked for (a --data-dir option), or the default one.</summary>
+    public static string Choose(string? requested) =>
+        string.IsNullOrWhiteSpace(requested) ? Default() : Path.GetFullPath(requested);
+
     /// <summary>The default folder for a given XDG_DATA_HOME value and home folder.</summary>
     public static string Resolve(string? xdgDataHome, string home)
     {
