@@ -67,7 +67,7 @@ public class SplineFollowerHandler : Component
     public Transform? Follower => follower?.Transform;
 
     /// <summary>The follower's following flag.</summary>
-    public bool IsFollowing => follower != null && follower.Follow;
+    public bool IsFollowing => follower != null && follower.Following;
 
     /// <summary>Polls the following flag once per frame and emits true when it is found set or becomes set.</summary>
     public Observable<bool> StartedFollow =>
@@ -84,7 +84,7 @@ public class SplineFollowerHandler : Component
     {
         if (follower != null)
         {
-            follower.Follow = false;
+            follower.Following = false;
         }
 
         Enabled = false;
@@ -99,7 +99,7 @@ public class SplineFollowerHandler : Component
             return;
         }
 
-        follower.Follow = false;
+        follower.Following = false;
         Enabled = false;
         Get.Delay(ObstaclePauseTime)
             .Subscribe(this, static (_, handler) => handler.ResumeAfterObstacle())
@@ -119,8 +119,8 @@ public class SplineFollowerHandler : Component
             return;
         }
 
-        double p = follower!.GetPercent();
-        int index = path.PercentToPointIndex(p) + pointOffset;
+        float p = follower!.Fraction;
+        int index = path.PointIndexAtOrBefore(p) + pointOffset;
         int last = path.PointCount - 1;
         if (index < 0 || index > last)
         {
@@ -130,8 +130,8 @@ public class SplineFollowerHandler : Component
             index = clamped;
         }
 
-        double q = path.GetPointPercent(index);
-        follower.Move(q - p);
+        float q = path.GetPointFraction(index);
+        follower.MoveByFraction(q - p);
     }
 
     protected override void Start()
@@ -146,7 +146,7 @@ public class SplineFollowerHandler : Component
         followerNode.SetParent(currentLevel?.Value);
         followerNode.Transform.Position = Transform.Position;
 
-        follower.Follow = false;
+        follower.Following = false;
         follower.FollowSpeed = 0f;
         follower.Spline = PathOn(currentSpline.Value);
 
@@ -156,7 +156,7 @@ public class SplineFollowerHandler : Component
             .AddTo(this);
 
         this.ObserveEnabled()
-            .Subscribe(this, static (_, handler) => handler.follower!.Follow = true)
+            .Subscribe(this, static (_, handler) => handler.follower!.Following = true)
             .AddTo(this);
 
         StartedFollow
@@ -199,10 +199,10 @@ public class SplineFollowerHandler : Component
         var runner = follower!;
         lerper?.DisableLerp();
         runner.Transform.Position = path.GetPointPosition(0);
-        runner.Follow = false;
+        runner.Following = false;
         runner.Spline = path;
-        runner.Follow = true;
-        runner.SetPercent(0.0, checkTriggers: false, handleJunctions: false);
+        runner.Following = true;
+        runner.SetFraction(0f);
         Get.Delay(LerpResumeDelay)
             .Subscribe(this, static (_, handler) => handler.lerper?.EnableLerp())
             .AddTo(this);
@@ -254,7 +254,7 @@ public class SplineFollowerHandler : Component
             return;
         }
 
-        follower!.Follow = true;
+        follower!.Following = true;
         Enabled = true;
     }
 }

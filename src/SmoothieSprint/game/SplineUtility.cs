@@ -26,7 +26,7 @@ public static class SplineUtility
             return;
         }
 
-        var start = target.GetSampleAtPoint(0);
+        var start = target.GetPointSample(0);
 
         // Bring the node to the path's first point without moving the points, so that the path
         // hangs from its own start when the node is moved.
@@ -34,10 +34,10 @@ public static class SplineUtility
         target.Transform.SetPositionAndRotation(start.Position, start.Rotation);
 
         target.Space = SplineSpace.Local;
-        var end = source.GetSampleAtPoint(source.PointCount - 1);
+        var end = source.GetPointSample(source.PointCount - 1);
         target.Transform.SetPositionAndRotation(end.Position, end.Rotation);
 
         target.Space = SplineSpace.World;
-        target.RebuildImmediate();
+        target.Rebuild();
     }
 }

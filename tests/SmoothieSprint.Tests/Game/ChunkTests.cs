@@ -24,10 +24,10 @@ public class ChunkTests
 
         chunk.Align();
 
-        var end = first.GetSampleAtPoint(first.PointCount - 1);
+        var end = first.GetPointSample(first.PointCount - 1);
         Assert.Null(chunk.alignWith);
         AssertNear(end.Position, second.GetPointPosition(0));
-        Assert.True(Rotations.Angle(end.Rotation, second.GetSampleAtPoint(0).Rotation) < 0.05f);
+        Assert.True(Rotations.Angle(end.Rotation, second.GetPointSample(0).Rotation) < 0.05f);
         AssertNear(end.Position, second.Transform.Position);
         Assert.True(Rotations.Angle(end.Rotation, second.Transform.Rotation) < 0.05f);
         Assert.Equal(SplineSpace.World, second.Space);
@@ -89,7 +89,7 @@ public class ChunkTests
         node.Transform.Position = nodePosition;
         var path = node.AddComponent<SplinePath>();
         path.Space = space;
-        path.SetPoints(worldPoints);
+        path.SetPoints(worldPoints, SplineSpace.World);
         return path;
     }
 

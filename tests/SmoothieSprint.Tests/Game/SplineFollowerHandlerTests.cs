@@ -19,7 +19,7 @@ public class SplineFollowerHandlerTests
         Assert.Same(rig.Level, rig.Follower.Node.Parent);
         Assert.Same(rig.Path, rig.Follower.Spline);
         Assert.True(rig.Handler.IsFollowing);
-        Assert.True(rig.Follower.GetPercent() < 0.01);
+        Assert.True(rig.Follower.Fraction < 0.01);
         Assert.True(Vector3.Distance(new Vector3(4f, 0f, 2f), rig.Follower.Transform.Position) < 0.1f);
 
         rig.Level.Destroy();
@@ -206,7 +206,7 @@ public class SplineFollowerHandlerTests
 
         Assert.Same(second, rig.Follower.Spline);
         Assert.True(rig.Handler.IsFollowing);
-        Assert.True(rig.Follower.GetPercent() < 0.01);
+        Assert.True(rig.Follower.Fraction < 0.01);
         Assert.True(Vector3.Distance(new Vector3(30f, 0f, 0f), rig.Follower.Transform.Position) < 0.5f);
 
         var character = rig.Character.Transform.Position;
@@ -239,9 +239,9 @@ public class SplineFollowerHandlerTests
     {
         using var game = new GameHarness();
         var rig = new SplineFollowerRig(game, Max, Vector3.Zero, new Vector3(0f, 0f, 5f), new Vector3(20f, 0f, 5f), new Vector3(40f, 0f, 5f));
-        game.StepSeconds(2f);
+        game.StepSeconds(3.5f);
 
-        Assert.True(rig.Follower.Transform.Position.X > 1f);
+        Assert.True(rig.Follower.Transform.Position.X > 25f);
         Assert.True(MathF.Abs(rig.Follower.Transform.EulerAngles.Y - 90f) < 0.5f);
         Assert.True(Rotations.Angle(rig.Follower.Transform.Rotation, rig.SteeringFrame.Rotation) < 0.01f);
     }
@@ -275,10 +275,10 @@ public class SplineFollowerHandlerTests
         using var game = new GameHarness();
         var rig = UnevenRig(game);
 
-        rig.Follower.SetPercent(0.6);
+        rig.Follower.SetFraction(0.6f);
         rig.Handler.MoveToNextPoint(offset);
 
-        Assert.Equal(rig.Path.GetPointPercent(expectedPoint), rig.Follower.GetPercent(), 9);
+        Assert.Equal(rig.Path.GetPointFraction(expectedPoint), rig.Follower.Fraction, 5);
         Assert.True(Vector3.Distance(rig.Path.GetPointPosition(expectedPoint), rig.Follower.Transform.Position) < 1e-3f);
         Assert.DoesNotContain(game.Log.Entries, entry => entry.Level == LogLevel.Warning);
     }
@@ -291,10 +291,10 @@ public class SplineFollowerHandlerTests
         using var game = new GameHarness();
         var rig = UnevenRig(game);
 
-        rig.Follower.SetPercent(0.6);
+        rig.Follower.SetFraction(0.6f);
         rig.Handler.MoveToNextPoint(offset);
 
-        Assert.Equal(rig.Path.GetPointPercent(expectedPoint), rig.Follower.GetPercent(), 9);
+        Assert.Equal(rig.Path.GetPointFraction(expectedPoint), rig.Follower.Fraction, 5);
         Assert.Contains(game.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("does not exist"));
     }
 

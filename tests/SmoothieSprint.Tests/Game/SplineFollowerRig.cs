@@ -96,7 +96,7 @@ internal sealed class SplineFollowerRig
         var node = new Node(name);
         node.SetParent(Level);
         var path = node.AddComponent<SplinePath>();
-        path.SetPoints(worldPoints);
+        path.SetPoints(worldPoints, SplineSpace.World);
         return path;
     }
 }
