@@ -120,14 +120,13 @@ public class SplineFollowerHandler : Component
         }
 
         float p = follower!.Fraction;
-        int index = path.PointIndexAtOrBefore(p) + pointOffset;
+        long wanted = (long)path.PointIndexAtOrBefore(p) + pointOffset;
         int last = path.PointCount - 1;
-        if (index < 0 || index > last)
+        int index = (int)Math.Clamp(wanted, 0L, last);
+        if (index != wanted)
         {
             // A hook wired with too large an offset must not throw in the middle of a frame.
-            int clamped = Math.Clamp(index, 0, last);
-            Log.Warning($"{Name}: path point {index} does not exist (the path has {path.PointCount}); moving to point {clamped}", this);
-            index = clamped;
+            Log.Warning($"{Name}: path point {wanted} does not exist (the path has {path.PointCount}); moving to point {index}", this);
         }
 
         float q = path.GetPointFraction(index);

@@ -286,6 +286,8 @@ public class SplineFollowerHandlerTests
     [Theory]
     [InlineData(3, 4)]
     [InlineData(-5, 0)]
+    [InlineData(int.MaxValue, 4)]
+    [InlineData(int.MinValue, 0)]
     public void An_offset_beyond_the_path_stops_at_its_end_and_is_reported(int offset, int expectedPoint)
     {
         using var game = new GameHarness();
