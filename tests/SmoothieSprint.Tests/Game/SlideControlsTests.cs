@@ -32,6 +32,19 @@ public class SlideControlsTests
     }
 
     [Fact]
+    public void A_band_width_typed_in_as_negative_steers_within_the_same_band()
+    {
+        using var game = new GameHarness();
+        var steer = new Steering(game, range: -2f);
+
+        steer.Slide(-600f);
+        game.Step(30);
+
+        Assert.Equal(new Vector2(-2f, 2f), steer.Controls.splineRangeXLimit);
+        Assert.Equal(-2f, steer.Model.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_steady_slide_is_smoothed_toward_the_pointer_movement_and_moves_at_about_that_many_units_a_second()
     {
         using var game = new GameHarness();
