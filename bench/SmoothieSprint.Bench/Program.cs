@@ -1,1 +1,5 @@
-Console.WriteLine("benchmarks come next");
+using SmoothieSprint.Bench;
+
+bool quick = args.Contains("--quick");
+FrameLoopBenchmark.Run(quick);
+return 0;

@@ -319,6 +319,7 @@ public sealed class Node
             PropagateActivation(false);
         }
 
+        var scene = Scene;
         MarkDestroyedRecursive();
         if (Parent != null)
         {
@@ -327,7 +328,7 @@ public sealed class Node
         }
         else
         {
-            Scene?.RemoveRoot(this);
+            scene?.RemoveRoot(this);
         }
     }
 

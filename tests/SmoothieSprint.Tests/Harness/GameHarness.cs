@@ -13,7 +13,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly IDisposable currentScope;
 
-    public GameHarness(float frameTime = DefaultStep, int randomSeed = 12345)
+    public GameHarness(float frameTime = DefaultStep, int randomSeed = 12345, HarnessDevices? devices = null)
     {
         FrameTime = frameTime;
         Engine = new Engine(new EnginePorts
@@ -23,6 +23,10 @@ public sealed class GameHarness : IDisposable
             Keyboard = Keyboard,
             Audio = Audio,
             RandomSeed = randomSeed,
+            Storage = devices?.Storage ?? new MemoryStorage(),
+            Settings = devices?.Settings ?? new MemorySettingsStore(),
+            Haptics = devices?.Haptics ?? NoHaptics.Instance,
+            Analytics = devices?.Analytics ?? NoAnalytics.Instance,
         });
         currentScope = Engine.MakeCurrent();
     }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using SmoothieSprint.Platform;
+using Transform = SmoothieSprint.Platform.Transform;
+
+namespace SmoothieSprint.Utility;
+
+// Geometry and tag helpers. Nodes and transforms stand for their world positions.
+public static partial class Ext
+{
+    // 2^24 steps keep every draw exactly representable as a float and let both ends come up.
+    private const int RandomSteps = 1 << 24;
+
+    public static float GetDistanceTo(this Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+
+    public static float GetDistanceTo(this Transform a, Transform b) => Vector3.Distance(a.Position, b.Position);
+
+    public static float GetDistanceTo(this Transform a, Vector3 b) => Vector3.Distance(a.Position, b);
+
+    public static float GetDistanceTo(this Vector3 a, Transform b) => Vector3.Distance(a, b.Position);
+
+    public static float GetDistanceTo(this Node a, Node b) => Vector3.Distance(a.Transform.Position, b.Transform.Position);
+
+    public static float GetDistanceTo(this Node a, Transform b) => Vector3.Distance(a.Transform.Position, b.Position);
+
+    /// <summary>A uniform value between range.X and range.Y, both included, from the engine's generator.</summary>
+    public static float GetRandom(this Vector2 range)
+    {
+        float t = Engine.Current.Random.Next(0, RandomSteps + 1) / (float)RandomSteps;
+        return range.X + ((range.Y - range.X) * t);
+    }
+
+    /// <summary><paramref name="percent"/> percent of <paramref name="value"/>.</summary>
+    public static float GetPercent(this float value, float percent) => value / 100f * percent;
+
+    /// <summary><paramref name="percent"/> percent of <paramref name="value"/>, in floating point.</summary>
+    public static float GetPercent(this int value, int percent) => value / 100f * percent;
+
+    /// <summary>What percentage <paramref name="value"/> is of <paramref name="percent"/>.</summary>
+    public static float GetPercent2(this float value, float percent) => value * 100f / percent;
+
+    /// <summary>The quadratic Bézier point at <paramref name="t"/> (clamped to [0, 1]).</summary>
+    public static Vector3 GetBezierPoint(Vector3 start, Vector3 mid, Vector3 end, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        var a = Vector3.Lerp(start, mid, t);
+        var b = Vector3.Lerp(mid, end, t);
+        return Vector3.Lerp(a, b, t);
+    }
+
+    /// <summary>True when the node's tag is one of <paramref name="tags"/>.</summary>
+    public static bool CompareWithTags(this Node node, params string[]? tags)
+    {
+        if (tags == null)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < tags.Length; i++)
+        {
+            if (node.CompareTag(tags[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when the transform's node's tag is one of <paramref name="tags"/>.</summary>
+    public static bool CompareWithTags(this Transform transform, params string[]? tags) =>
+        CompareWithTags(transform.Node, tags);
+}

@@ -1,0 +1,30 @@
+using System.Text.Json;
+
+namespace SmoothieSprint.Utility;
+
+/// <summary>
+/// Reads and writes a JSON array by wrapping it in an object with the single key "Items", for stores
+/// that want an object at the top of the text.
+/// </summary>
+public static class JsonHelper
+{
+    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
+
+    private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true };
+
+    /// <summary>The array under "Items", or an empty array when the key is missing or null.</summary>
+    /// <exception cref="JsonException">The text is not valid JSON of that shape.</exception>
+    public static T[] FromJson<T>(string json) =>
+        JsonSerializer.Deserialize<Wrapper<T>>(json, Compact)?.Items ?? Array.Empty<T>();
+
+    public static string ToJson<T>(T[] array) => ToJson(array, prettyPrint: false);
+
+    public static string ToJson<T>(T[] array, bool prettyPrint) =>
+        JsonSerializer.Serialize(new Wrapper<T> { Items = array }, prettyPrint ? Indented : Compact);
+
+    /// <summary>The object form of an array: {"Items": [...]}.</summary>
+    public sealed class Wrapper<T>
+    {
+        public T[]? Items;
+    }
+}

@@ -1,0 +1,6 @@
+namespace SmoothieSprint.Variables;
+
+/// <summary>A shared flag.</summary>
+public class BoolVariable : VariableSO<bool>
+{
+}

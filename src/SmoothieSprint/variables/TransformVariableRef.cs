@@ -1,0 +1,7 @@
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Variables;
+
+public class TransformVariableRef : VariableReference<TransformVariable, Transform?>
+{
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace SmoothieSprint.Variables;
+
+/// <summary>
+/// The text form of values in debug lines. Invariant culture, so a log reads the same on every
+/// machine; an empty reference is empty text.
+/// </summary>
+internal static class VariableText
+{
+    public static string Of<T>(T value) => value switch
+    {
+        null => "",
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    public static string Format(string format, object? arg0, object? arg1) =>
+        string.Format(CultureInfo.InvariantCulture, format, arg0, arg1);
+
+    public static string Format(string format, object? arg0, object? arg1, object? arg2) =>
+        string.Format(CultureInfo.InvariantCulture, format, arg0, arg1, arg2);
+}
