@@ -11,6 +11,8 @@ namespace SmoothieSprint.Desktop;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex (the meshes are low-poly with smooth normals, and soft light
+    // varies slowly); fog per pixel, since one ground quad spans the whole fog range.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -18,15 +20,34 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform float lit;
+        uniform vec3 emission;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 base = vertexColor * colDiffuse;
+            vec3 color = base.rgb;
+            if (lit > 0.5)
+            {
+                // Placements are rotations, mirroring and near-uniform scales, so the plain matrix turns normals well enough.
+                vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+                vec3 toEye = normalize(viewPos - world.xyz);
+                float wrapped = clamp(dot(n, -sunDir) * 0.55 + 0.45, 0.0, 1.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+                color = color * (ambient * 0.62 + sunColor * wrapped * 0.66) + edge * edge * edge * 0.22 * sunColor;
+            }
+
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            fragColor = vertexColor;
+            fragColor = vec4(color + emission, base.a);
             gl_Position = mvp * world;
         }
         """;
@@ -34,43 +55,22 @@ public sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogOn;
-        uniform float lit;
-        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 color = base.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 toSun = -sunDir;
-                vec3 toEye = normalize(viewPos - fragPosition);
-                float wrapped = clamp(dot(n, toSun) * 0.55 + 0.45, 0.0, 1.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.22;
-                float shine = pow(clamp(dot(n, normalize(toSun + toEye)), 0.0, 1.0), 40.0) * 0.18;
-                color = color * (ambient * 0.62 + sunColor * wrapped * 0.62) + (rim + shine) * sunColor;
-            }
-            color += emission;
+            vec3 color = fragColor.rgb;
             if (fogOn > 0.5)
             {
                 float distance = length(viewPos - fragPosition);
                 float amount = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, amount * amount * (3.0 - 2.0 * amount));
             }
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(color, fragColor.a);
         }
         """;
 

@@ -164,10 +164,7 @@ public sealed class UiRenderer : IDisposable
             {
                 float edge = MathF.Max(1f, size * 0.045f);
                 var dark = new Raylib_cs.Color(40, 30, 60, (int)(150 * alpha * label.Color.A));
-                Raylib.DrawTextEx(font, (sbyte*)text, position + new Vector2(0f, edge * 1.6f), size, spacing, dark);
-                Raylib.DrawTextEx(font, (sbyte*)text, position + new Vector2(-edge, 0f), size, spacing, dark);
-                Raylib.DrawTextEx(font, (sbyte*)text, position + new Vector2(edge, 0f), size, spacing, dark);
-                Raylib.DrawTextEx(font, (sbyte*)text, position + new Vector2(0f, -edge), size, spacing, dark);
+                Raylib.DrawTextEx(font, (sbyte*)text, position + new Vector2(edge * 0.6f, edge * 1.6f), size, spacing, dark);
             }
 
             Raylib.DrawTextEx(font, (sbyte*)text, position, size, spacing, SceneRenderer.ToRaylib(label.Color, alpha));
