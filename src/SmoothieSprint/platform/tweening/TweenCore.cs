@@ -1,0 +1,477 @@
+namespace SmoothieSprint.Platform.Tweening;
+
+/// <summary>
+/// One pooled tween: its settings, its place on the timeline and its callbacks. Handles (<see cref="Tween"/>)
+/// remember the version they were made for; the version moves on when the tween is killed, so a handle
+/// kept after that touches nothing, even once the object is reused for another tween.
+/// </summary>
+internal sealed class TweenCore
+{
+    // Frame times are floats, so loop ends are judged with a little slack; 10 microseconds is far below a frame.
+    private const double Slack = 1e-5;
+
+    private double elapsed;
+    private float delayElapsed;
+    private bool delayDone;
+    private bool started;
+    private bool playing;
+    private bool backwards;
+    private bool complete;
+    private int completedLoops;
+
+    // Bumped by every jump on the timeline, so a step whose callback restarted, rewound, completed or
+    // killed the tween stops there instead of firing stale events.
+    private int generation;
+    private int loops = 1;
+
+    private Ease ease;
+    private float overshootOrAmplitude;
+    private float period;
+    private EaseCurve? curve;
+
+    public TweenCore(TweenEngine owner) => Owner = owner;
+
+    public TweenEngine Owner { get; }
+
+    public TweenTrack Track { get; } = new();
+
+    public int Version { get; private set; }
+
+    public bool Alive { get; private set; }
+
+    public float Duration { get; private set; }
+
+    public float Delay { get; private set; }
+
+    /// <summary>Loop count, -1 for endless. A tween without duration runs once: endless zero-length loops would hang the frame.</summary>
+    public int Loops => Duration <= 0f ? 1 : loops;
+
+    public LoopType LoopType { get; private set; }
+
+    public bool IgnoreTimeScale { get; set; }
+
+    public bool AutoKill { get; set; } = true;
+
+    public object? Target { get; set; }
+
+    public Action? OnStart { get; set; }
+
+    public Action? OnUpdate { get; set; }
+
+    public Action? OnStepComplete { get; set; }
+
+    public Action? OnComplete { get; set; }
+
+    public Action? OnRewind { get; set; }
+
+    public Action? OnKill { get; set; }
+
+    public bool IsPlaying => Alive && playing && !complete;
+
+    public bool IsComplete => complete;
+
+    public bool IsBackwards => backwards;
+
+    public int CompletedLoops => completedLoops;
+
+    /// <summary>All loops, without the delay; infinity for an endless tween.</summary>
+    public double TotalDuration => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
+
+    public double ElapsedTotal => elapsed;
+
+    public float ElapsedInLoop
+    {
+        get
+        {
+            if (Duration <= 0f)
+            {
+                return 0f;
+            }
+
+            if (complete && Loops > 0)
+            {
+                return Duration;
+            }
+
+            double loop = Math.Floor((elapsed + Slack) / Duration);
+            return (float)Math.Clamp(elapsed - (loop * Duration), 0.0, Duration);
+        }
+    }
+
+    public void Begin(float duration, Ease defaultEase)
+    {
+        Alive = true;
+        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        ease = defaultEase;
+        overshootOrAmplitude = float.NaN;
+        period = Easing.DefaultPeriod;
+        playing = true;
+    }
+
+    /// <summary>Forgets everything, so a pooled tween holds on to no target or callback.</summary>
+    public void Clear()
+    {
+        Track.Reset();
+        elapsed = 0;
+        delayElapsed = 0f;
+        delayDone = false;
+        started = false;
+        playing = false;
+        backwards = false;
+        complete = false;
+        completedLoops = 0;
+        curve = null;
+        Duration = 0f;
+        Delay = 0f;
+        loops = 1;
+        LoopType = LoopType.Restart;
+        IgnoreTimeScale = false;
+        AutoKill = true;
+        Target = null;
+        OnStart = null;
+        OnUpdate = null;
+        OnStepComplete = null;
+        OnComplete = null;
+        OnRewind = null;
+        OnKill = null;
+    }
+
+    public void SetEase(Ease value, float overshoot, float elasticPeriod)
+    {
+        ease = value;
+        curve = null;
+        overshootOrAmplitude = overshoot;
+        period = float.IsFinite(elasticPeriod) && elasticPeriod > 0f ? elasticPeriod : Easing.DefaultPeriod;
+    }
+
+    public void SetEase(EaseCurve value) => curve = value;
+
+    public void SetDelay(float value) => Delay = float.IsFinite(value) && value > 0f ? value : 0f;
+
+    public void SetLoops(int loops, LoopType type)
+    {
+        // 0 means a single run and any negative count means endless.
+        this.loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
+    }
+
+    public void Update(float scaledDelta, float unscaledDelta)
+    {
+        if (!Alive)
+        {
+            return;
+        }
+
+        if (IsGone(Target) || IsGone(Track.Transform))
+        {
+            Owner.Retire(this, quietly: true);
+            return;
+        }
+
+        if (!playing || complete)
+        {
+            return;
+        }
+
+        float delta = IgnoreTimeScale ? unscaledDelta : scaledDelta;
+        if (delta <= 0f)
+        {
+            return;
+        }
+
+        if (backwards)
+        {
+            StepBackward(delta);
+        }
+        else
+        {
+            StepForward(delta);
+        }
+    }
+
+    public void Play()
+    {
+        if (!complete)
+        {
+            playing = true;
+        }
+    }
+
+    public void Pause() => playing = false;
+
+    public void Restart(bool includeDelay)
+    {
+        generation++;
+        GoToStart();
+        delayElapsed = includeDelay ? 0f : Delay;
+        playing = true;
+    }
+
+    public void Rewind()
+    {
+        generation++;
+        bool moved = started || elapsed > 0 || delayElapsed > 0f || complete;
+        GoToStart();
+        playing = false;
+        if (moved)
+        {
+            Invoke(OnRewind);
+        }
+    }
+
+    public void SmoothRewind()
+    {
+        if (elapsed <= Slack)
+        {
+            Rewind();
+            return;
+        }
+
+        generation++;
+        backwards = true;
+        complete = false;
+        playing = true;
+    }
+
+    public void Complete()
+    {
+        if (!Alive || complete)
+        {
+            return;
+        }
+
+        int current = ++generation;
+        if (!started)
+        {
+            started = true;
+            delayDone = true;
+            Track.Capture();
+            Invoke(OnStart);
+            if (current != generation || !Alive)
+            {
+                return;
+            }
+        }
+
+        backwards = false;
+        if (Loops < 0)
+        {
+            // An endless tween completes at the end of the loop it is in.
+            ApplyLoop(completedLoops, 1f);
+            completedLoops++;
+            elapsed = (double)completedLoops * Duration;
+        }
+        else
+        {
+            elapsed = TotalDuration;
+            completedLoops = Loops;
+            ApplyLoop(Loops - 1, 1f);
+        }
+
+        Finish(current);
+    }
+
+    public void Kill(bool withCompletion)
+    {
+        if (!Alive)
+        {
+            return;
+        }
+
+        int version = Version;
+        if (withCompletion)
+        {
+            Complete();
+        }
+
+        if (Alive && version == Version)
+        {
+            Owner.Retire(this, quietly: false);
+        }
+    }
+
+    /// <summary>Called by the engine: the tween is dead from here on and every handle to it goes stale.</summary>
+    public void MarkKilled(bool quietly)
+    {
+        Alive = false;
+        Version++;
+        generation++;
+        playing = false;
+        if (!quietly)
+        {
+            Invoke(OnKill);
+        }
+    }
+
+    private void StepForward(float delta)
+    {
+        int current = generation;
+        if (!delayDone)
+        {
+            delayElapsed += delta;
+            if (delayElapsed < Delay)
+            {
+                return;
+            }
+
+            delta = delayElapsed - Delay;
+            delayDone = true;
+        }
+
+        if (!started)
+        {
+            started = true;
+            Track.Capture();
+            Invoke(OnStart);
+            if (current != generation)
+            {
+                return;
+            }
+        }
+
+        double total = TotalDuration;
+        elapsed = Math.Min(elapsed + delta, total);
+        bool finished = elapsed >= total - Slack;
+        int loopsDone;
+        if (finished)
+        {
+            elapsed = total;
+            loopsDone = Loops;
+        }
+        else
+        {
+            loopsDone = (int)Math.Floor((elapsed + Slack) / Duration);
+        }
+
+        ApplyAt(finished);
+        Invoke(OnUpdate);
+        if (current != generation)
+        {
+            return;
+        }
+
+        while (completedLoops < loopsDone)
+        {
+            completedLoops++;
+            Invoke(OnStepComplete);
+            if (current != generation)
+            {
+                return;
+            }
+        }
+
+        if (finished)
+        {
+            Finish(current);
+        }
+    }
+
+    private void StepBackward(float delta)
+    {
+        int current = generation;
+        elapsed = Math.Max(0.0, elapsed - delta);
+        if (elapsed <= Slack)
+        {
+            GoToStart();
+            playing = false;
+            Invoke(OnUpdate);
+            if (current == generation)
+            {
+                Invoke(OnRewind);
+            }
+
+            return;
+        }
+
+        completedLoops = Duration > 0f ? Math.Min((int)Math.Floor((elapsed + Slack) / Duration), Loops < 0 ? int.MaxValue : Loops) : 0;
+        ApplyAt(finished: false);
+        Invoke(OnUpdate);
+    }
+
+    private void Finish(int current)
+    {
+        complete = true;
+        playing = false;
+        Invoke(OnComplete);
+        if (current == generation && Alive && AutoKill)
+        {
+            Owner.Retire(this, quietly: false);
+        }
+    }
+
+    private void GoToStart()
+    {
+        elapsed = 0;
+        completedLoops = 0;
+        delayElapsed = 0f;
+        delayDone = false;
+        started = false;
+        backwards = false;
+        complete = false;
+        if (Track.Captured)
+        {
+            ApplyLoop(0, 0f);
+        }
+    }
+
+    private void ApplyAt(bool finished)
+    {
+        if (finished || Duration <= 0f)
+        {
+            ApplyLoop(Math.Max(0, Loops - 1), 1f);
+            return;
+        }
+
+        int loop = (int)Math.Floor((elapsed + Slack) / Duration);
+        float progress = (float)Math.Clamp((elapsed - ((double)loop * Duration)) / Duration, 0.0, 1.0);
+        ApplyLoop(loop, progress);
+    }
+
+    private void ApplyLoop(int loop, float progress)
+    {
+        if (!Track.Captured)
+        {
+            return;
+        }
+
+        int increments = 0;
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        {
+            progress = 1f - progress;
+        }
+        else if (LoopType == LoopType.Incremental)
+        {
+            increments = loop;
+        }
+
+        float eased = curve != null ? curve(progress) : Easing.Evaluate(ease, progress, overshootOrAmplitude, period);
+        Track.Apply(eased, increments, progress);
+    }
+
+    private static bool IsGone(object? target) => target switch
+    {
+        null => false,
+        Component component => component.IsDestroyed,
+        Node node => node.IsDestroyed,
+        Transform transform => transform.Node.IsDestroyed,
+        _ => false,
+    };
+
+    private static void Invoke(Action? callback)
+    {
+        if (callback == null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception exception)
+        {
+            // A faulty callback must not stop the other tweens of the frame.
+            Log.Error($"A tween callback failed: {exception}");
+        }
+    }
+}
