@@ -1,4 +1,5 @@
 using R3;
+using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Platform.Tweening;
 
 namespace SmoothieSprint.Platform;
@@ -36,6 +37,8 @@ public sealed class Engine
         PhysicsFrames = new PhaseFrameProvider("physics", () => Time.FrameCount);
         Tweens = new TweenEngine();
         Random = Ports.RandomSeed is int seed ? new Random(seed) : new Random();
+        Physics = new PhysicsWorld();
+        AddFixedStepSystem(Physics);
     }
 
     /// <summary>The engine of the calling thread.</summary>
@@ -68,6 +71,9 @@ public sealed class Engine
     public PhaseFrameProvider PhysicsFrames { get; }
 
     public TweenEngine Tweens { get; }
+
+    /// <summary>Rigid bodies and colliders of this engine, stepped in the fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The engine's global random generator (main thread only).</summary>
     public Random Random { get; }

@@ -1,0 +1,765 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace SmoothieSprint.Platform.Physics;
+
+/// <summary>
+/// The physics of one engine, stepped once per fixed step (scaled time) after the fixed-step ticks.
+/// Each step: bodies are brought in line with their nodes (static colliders and kinematic bodies go
+/// where their node is; a dynamic body whose node was moved by game code is moved too), forces are
+/// applied, the simulation runs, dynamic bodies write their pose back to their nodes, and then the
+/// changes of overlaps and contacts are delivered to the listeners of both nodes.
+/// <para>
+/// Overlap rules: a trigger pair reports only when at least one of the two colliders moves with a
+/// rigid body (dynamic or kinematic), so level pieces resting in each other stay quiet; colliders that
+/// move with the same rigid body never pair. Contacts need a dynamic body on one side. A collider that
+/// is disabled, destroyed or deactivated ends its overlaps and contacts with exit events at the next
+/// step; listeners on destroyed components or inactive nodes are skipped. Listeners are called whether
+/// or not they are enabled, as long as their node is active.
+/// </para>
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly Dictionary<Node, PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> bodyList = new();
+    private readonly Dictionary<ulong, Collider> byShape = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<PhysicsEvent> exits = new();
+    private readonly List<PhysicsEvent> enters = new();
+    private readonly DynamicTree.RayCastFilterPre solidRayFilter;
+    private readonly DynamicTree.RayCastFilterPre anyRayFilter;
+    private HashSet<ColliderPair> overlaps = new();
+    private HashSet<ColliderPair> previousOverlaps = new();
+    private HashSet<ColliderPair> contacts = new();
+    private HashSet<ColliderPair> previousContacts = new();
+    private World? world;
+    private Vector3 gravity = DefaultGravity;
+    private int nextColliderId = 1;
+    private bool delivering;
+
+    public PhysicsWorld()
+    {
+        solidRayFilter = proxy => AcceptsRay(proxy, includeTriggers: false);
+        anyRayFilter = proxy => AcceptsRay(proxy, includeTriggers: true);
+    }
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world != null)
+            {
+                world.Gravity = Collider.ToJitter(value);
+            }
+        }
+    }
+
+    /// <summary>Number of nodes that take part in the simulation.</summary>
+    public int BodyCount => bodyList.Count;
+
+    /// <summary>Number of live colliders.</summary>
+    public int ColliderCount => colliders.Count;
+
+    public void FixedStep(float deltaTime)
+    {
+        if (world == null || deltaTime <= 0f)
+        {
+            return;
+        }
+
+        for (int i = 0; i < bodyList.Count; i++)
+        {
+            BeforeStep(bodyList[i], deltaTime);
+        }
+
+        world.Step(deltaTime, multiThread: false);
+
+        for (int i = 0; i < bodyList.Count; i++)
+        {
+            AfterStep(bodyList[i]);
+        }
+
+        DetectChanges();
+        Deliver();
+    }
+
+    /// <summary>The nearest collider along a ray; triggers are passed through unless asked for.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
+    {
+        hit = default;
+        if (world == null || direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        direction = Vector3.Normalize(direction);
+        bool found = world.DynamicTree.RayCast(
+            Collider.ToJitter(origin),
+            Collider.ToJitter(direction),
+            maxDistance,
+            includeTriggers ? anyRayFilter : solidRayFilter,
+            null,
+            out var proxy,
+            out var normal,
+            out float lambda);
+        if (!found || proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape.ShapeId, out var collider))
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(collider, origin + direction * lambda, Collider.FromJitter(normal), lambda);
+        return true;
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (collider.World != null)
+        {
+            return;
+        }
+
+        var body = GetOrCreate(collider.Node);
+        collider.World = this;
+        collider.Body = body;
+        collider.Id = nextColliderId++;
+        var shape = collider.BuildShape(collider.Transform.LossyScale);
+        collider.Shape = shape;
+        body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        byShape[shape.ShapeId] = collider;
+        body.Colliders.Add(collider);
+        colliders.Add(collider);
+        body.SettingsDirty = true;
+        PlaceAtNode(body);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        var body = collider.Body!;
+        var shape = collider.Shape!;
+        byShape.Remove(shape.ShapeId);
+        body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Remove(collider);
+        colliders.Remove(collider);
+        collider.World = null;
+        collider.Body = null;
+        collider.Shape = null;
+        body.SettingsDirty = true;
+        DropIfUnused(body);
+    }
+
+    /// <summary>A collider's size or centre changed: resize its shape in place.</summary>
+    internal void Reshape(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        collider.ApplyScale(collider.Transform.LossyScale);
+        var body = collider.Body!;
+        body.SettingsDirty = true;
+        PlaceAtNode(body);
+    }
+
+    internal void Add(Rigidbody rigidbody)
+    {
+        if (rigidbody.World != null)
+        {
+            return;
+        }
+
+        var body = GetOrCreate(rigidbody.Node);
+        body.Rigidbody = rigidbody;
+        rigidbody.World = this;
+        rigidbody.Simulated = body;
+        body.SettingsDirty = true;
+        PlaceAtNode(body);
+        ApplyMotion(body);
+    }
+
+    internal void Remove(Rigidbody rigidbody)
+    {
+        if (rigidbody.World != this)
+        {
+            return;
+        }
+
+        var body = rigidbody.Simulated!;
+        rigidbody.Remember(GetVelocity(rigidbody), GetAngularVelocity(rigidbody));
+        rigidbody.World = null;
+        rigidbody.Simulated = null;
+        body.Rigidbody = null;
+        body.SettingsDirty = true;
+        if (!DropIfUnused(body))
+        {
+            ApplyMotion(body);
+        }
+    }
+
+    internal void RefreshBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Simulated is { } body)
+        {
+            body.SettingsDirty = true;
+            ApplyMotion(body);
+        }
+    }
+
+    internal Vector3 GetVelocity(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Simulated!;
+        return body.IsDynamic ? Collider.FromJitter(body.Body.Velocity) : body.FollowVelocity;
+    }
+
+    internal Vector3 GetAngularVelocity(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Simulated!;
+        return body.IsDynamic ? Collider.FromJitter(body.Body.AngularVelocity) : body.FollowAngularVelocity;
+    }
+
+    internal void SetVelocity(Rigidbody rigidbody, Vector3 velocity)
+    {
+        var body = rigidbody.Simulated!;
+        if (body.IsDynamic)
+        {
+            body.Body.Velocity = Collider.ToJitter(velocity);
+            body.Body.SetActivationState(true);
+        }
+    }
+
+    internal void SetAngularVelocity(Rigidbody rigidbody, Vector3 angularVelocity)
+    {
+        var body = rigidbody.Simulated!;
+        if (body.IsDynamic)
+        {
+            body.Body.AngularVelocity = Collider.ToJitter(angularVelocity);
+            body.Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The angular velocity change a torque impulse gives this body (world frame).</summary>
+    internal Vector3 ApplyInverseInertia(Rigidbody rigidbody, Vector3 torque)
+    {
+        var body = rigidbody.Simulated!.Body;
+        var orientation = body.Orientation;
+        var inverseInertia = body.InverseInertia;
+        var world = Collider.ToJitter(torque);
+        var local = JVector.ConjugatedTransform(world, orientation);
+        local = JVector.Transform(local, inverseInertia);
+        return Collider.FromJitter(JVector.Transform(local, orientation));
+    }
+
+    private PhysicsBody GetOrCreate(Node node)
+    {
+        if (bodies.TryGetValue(node, out var existing))
+        {
+            return existing;
+        }
+
+        world ??= CreateWorld();
+        var jitterBody = world.CreateRigidBody();
+        jitterBody.MotionType = MotionType.Static;
+        jitterBody.Damping = (0f, 0f);
+        jitterBody.Tag = node;
+        var body = new PhysicsBody(node, jitterBody);
+        bodies.Add(node, body);
+        bodyList.Add(body);
+        return body;
+    }
+
+    private World CreateWorld() => new()
+    {
+        Gravity = Collider.ToJitter(gravity),
+        BroadPhaseFilter = new SolidPairFilter(byShape),
+    };
+
+    private bool DropIfUnused(PhysicsBody body)
+    {
+        if (body.Colliders.Count > 0 || body.Rigidbody != null)
+        {
+            return false;
+        }
+
+        bodies.Remove(body.Node);
+        bodyList.Remove(body);
+        world!.Remove(body.Body);
+        return true;
+    }
+
+    private static void PlaceAtNode(PhysicsBody body)
+    {
+        var transform = body.Node.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        body.Body.Position = Collider.ToJitter(position);
+        body.Body.Orientation = ToJitter(rotation);
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+    }
+
+    private void ApplyMotion(PhysicsBody body)
+    {
+        var own = body.Rigidbody;
+        body.Attached = own ?? FindAncestorBody(body.Node);
+        var motion = own != null
+            ? own.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic
+            : body.Attached != null ? MotionType.Kinematic : MotionType.Static;
+        if (motion != body.Motion)
+        {
+            bool becomesDynamic = motion == MotionType.Dynamic;
+            body.Body.MotionType = motion;
+            body.Motion = motion;
+            body.FollowVelocity = Vector3.Zero;
+            body.FollowAngularVelocity = Vector3.Zero;
+            if (becomesDynamic)
+            {
+                body.Body.Velocity = Collider.ToJitter(own!.StoredVelocity);
+                body.Body.AngularVelocity = Collider.ToJitter(own.StoredAngularVelocity);
+                body.SettingsDirty = true;
+            }
+            else
+            {
+                body.Body.Velocity = JVector.Zero;
+                body.Body.AngularVelocity = JVector.Zero;
+            }
+
+            body.Body.SetActivationState(true);
+        }
+
+        if (body.SettingsDirty && own != null)
+        {
+            body.Body.SetMassInertia(own.Mass);
+            body.Body.AffectedByGravity = own.UseGravity;
+            body.DampingStep = -1f;
+        }
+
+        body.SettingsDirty = false;
+    }
+
+    private static Rigidbody? FindAncestorBody(Node node)
+    {
+        for (var parent = node.Parent; parent != null; parent = parent.Parent)
+        {
+            var found = parent.GetComponent<Rigidbody>();
+            if (found != null && found.IsActiveAndEnabled)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void BeforeStep(PhysicsBody body, float deltaTime)
+    {
+        var transform = body.Node.Transform;
+        var scale = transform.LossyScale;
+        bool reshaped = false;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var collider = body.Colliders[i];
+            if (collider.ShapeScale != scale)
+            {
+                collider.ApplyScale(scale);
+                reshaped = true;
+            }
+        }
+
+        if (reshaped)
+        {
+            body.SettingsDirty = true;
+        }
+
+        // Hierarchy changes can hand a collider to another body, so the motion is looked at every step.
+        ApplyMotion(body);
+
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        bool moved = position != body.SyncedPosition || rotation != body.SyncedRotation;
+        if (body.IsDynamic)
+        {
+            if (moved || reshaped)
+            {
+                body.Body.Position = Collider.ToJitter(position);
+                body.Body.Orientation = ToJitter(rotation);
+                body.SyncedPosition = position;
+                body.SyncedRotation = rotation;
+            }
+
+            ApplyForces(body, deltaTime);
+            return;
+        }
+
+        if (moved || reshaped)
+        {
+            body.FollowVelocity = (position - body.SyncedPosition) / deltaTime;
+            body.FollowAngularVelocity = AngularVelocityBetween(body.SyncedRotation, rotation, deltaTime);
+            body.Body.Position = Collider.ToJitter(position);
+            body.Body.Orientation = ToJitter(rotation);
+            body.SyncedPosition = position;
+            body.SyncedRotation = rotation;
+        }
+        else
+        {
+            body.FollowVelocity = Vector3.Zero;
+            body.FollowAngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private void ApplyForces(PhysicsBody body, float deltaTime)
+    {
+        var rigidbody = body.Rigidbody!;
+        if (body.DampingStep != deltaTime)
+        {
+            // Drag per second, turned into the fraction of speed lost in one step of this length.
+            float linear = 1f - 1f / (1f + rigidbody.Drag * deltaTime);
+            float angular = 1f - 1f / (1f + rigidbody.AngularDrag * deltaTime);
+            body.Body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+            body.DampingStep = deltaTime;
+        }
+
+        var force = rigidbody.PendingForce;
+        var acceleration = rigidbody.PendingAcceleration;
+        var torque = rigidbody.PendingTorque;
+        var angularAcceleration = rigidbody.PendingAngularAcceleration;
+        rigidbody.ClearPending();
+        if (force == Vector3.Zero && acceleration == Vector3.Zero && torque == Vector3.Zero && angularAcceleration == Vector3.Zero)
+        {
+            return;
+        }
+
+        var velocity = Collider.FromJitter(body.Body.Velocity) + (force / rigidbody.Mass + acceleration) * deltaTime;
+        var angularVelocity = Collider.FromJitter(body.Body.AngularVelocity)
+            + (ApplyInverseInertia(rigidbody, torque) + angularAcceleration) * deltaTime;
+        body.Body.Velocity = Collider.ToJitter(velocity);
+        body.Body.AngularVelocity = Collider.ToJitter(angularVelocity);
+        body.Body.SetActivationState(true);
+    }
+
+    private static void AfterStep(PhysicsBody body)
+    {
+        if (!body.IsDynamic || !body.Body.IsActive)
+        {
+            return;
+        }
+
+        var transform = body.Node.Transform;
+        transform.SetPositionAndRotation(Collider.FromJitter(body.Body.Position), FromJitter(body.Body.Orientation));
+        body.SyncedPosition = transform.Position;
+        body.SyncedRotation = transform.Rotation;
+    }
+
+    private void DetectChanges()
+    {
+        (previousOverlaps, overlaps) = (overlaps, previousOverlaps);
+        (previousContacts, contacts) = (contacts, previousContacts);
+        overlaps.Clear();
+        contacts.Clear();
+        exits.Clear();
+        enters.Clear();
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].IsTrigger)
+            {
+                FindOverlaps(colliders[i]);
+            }
+        }
+
+        for (int i = 0; i < bodyList.Count; i++)
+        {
+            if (bodyList[i].IsDynamic)
+            {
+                FindContacts(bodyList[i]);
+            }
+        }
+
+        foreach (var pair in previousOverlaps)
+        {
+            if (!overlaps.Contains(pair))
+            {
+                exits.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.First, pair.Second, null, null));
+            }
+        }
+
+        foreach (var pair in previousContacts)
+        {
+            if (!contacts.Contains(pair))
+            {
+                var relative = VelocityOf(pair.Second) - VelocityOf(pair.First);
+                exits.Add(new PhysicsEvent(
+                    PhysicsEventKind.CollisionExit,
+                    pair.First,
+                    pair.Second,
+                    new Collision(pair.First, pair.Second, relative, null),
+                    new Collision(pair.Second, pair.First, -relative, null)));
+            }
+        }
+    }
+
+    private void FindOverlaps(Collider trigger)
+    {
+        var triggerBody = trigger.Body!;
+        var shape = trigger.Shape!;
+        var position = triggerBody.Body.Position;
+        var orientation = triggerBody.Body.Orientation;
+        shape.CalculateBoundingBox(orientation, position, out var box);
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        world!.DynamicTree.Query(ref sink, box);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape otherShape
+                || !byShape.TryGetValue(otherShape.ShapeId, out var other)
+                || other == trigger)
+            {
+                continue;
+            }
+
+            var otherBody = other.Body!;
+            if (otherBody == triggerBody)
+            {
+                continue;
+            }
+
+            var movesWith = triggerBody.Attached;
+            var otherMovesWith = otherBody.Attached;
+            if ((movesWith == null && otherMovesWith == null) || movesWith == otherMovesWith)
+            {
+                continue;
+            }
+
+            var otherPosition = otherBody.Body.Position;
+            var otherOrientation = otherBody.Body.Orientation;
+            if (!NarrowPhase.Overlap(shape, otherShape, orientation, otherOrientation, position, otherPosition))
+            {
+                continue;
+            }
+
+            var pair = new ColliderPair(trigger, other);
+            if (overlaps.Add(pair) && !previousOverlaps.Contains(pair))
+            {
+                enters.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.First, pair.Second, null, null));
+            }
+        }
+    }
+
+    private void FindContacts(PhysicsBody body)
+    {
+        foreach (var arbiter in body.Body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.UsageMask == 0
+                || !byShape.TryGetValue(data.Key.Key1, out var first)
+                || !byShape.TryGetValue(data.Key.Key2, out var second))
+            {
+                continue;
+            }
+
+            var pair = new ColliderPair(first, second);
+            if (!contacts.Add(pair) || previousContacts.Contains(pair))
+            {
+                continue;
+            }
+
+            var points = ContactPoints(ref data, arbiter.Body1, first.Body!.Body == arbiter.Body1 ? first : second, pair.First);
+            var relative = VelocityOf(pair.Second) - VelocityOf(pair.First);
+            var mirrored = new ContactPoint[points.Length];
+            for (int i = 0; i < points.Length; i++)
+            {
+                mirrored[i] = new ContactPoint(points[i].Point, -points[i].Normal);
+            }
+
+            enters.Add(new PhysicsEvent(
+                PhysicsEventKind.CollisionEnter,
+                pair.First,
+                pair.Second,
+                new Collision(pair.First, pair.Second, relative, points),
+                new Collision(pair.Second, pair.First, -relative, mirrored)));
+        }
+    }
+
+    /// <summary>Contact points with normals pointing away from the second collider, toward <paramref name="viewer"/>.</summary>
+    private static ContactPoint[] ContactPoints(ref ContactData data, JitterBody body1, Collider onBody1, Collider viewer)
+    {
+        int count = 0;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if ((data.UsageMask & SlotMask(slot)) != 0)
+            {
+                count++;
+            }
+        }
+
+        var points = new ContactPoint[count];
+        var origin = Collider.FromJitter(body1.Position);
+
+        // The library's normal pushes the second body away from the first; flip it for the first's view.
+        float sign = onBody1 == viewer ? -1f : 1f;
+        int index = 0;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if ((data.UsageMask & SlotMask(slot)) == 0)
+            {
+                continue;
+            }
+
+            ref var contact = ref SlotContact(ref data, slot);
+            points[index++] = new ContactPoint(
+                origin + Collider.FromJitter(contact.RelativePosition1),
+                Collider.FromJitter(contact.Normal) * sign);
+        }
+
+        return points;
+    }
+
+    private static uint SlotMask(int slot) => slot switch
+    {
+        0 => ContactData.MaskContact0,
+        1 => ContactData.MaskContact1,
+        2 => ContactData.MaskContact2,
+        _ => ContactData.MaskContact3,
+    };
+
+    private static ref ContactData.Contact SlotContact(ref ContactData data, int slot)
+    {
+        switch (slot)
+        {
+            case 0:
+                return ref data.Contact0;
+            case 1:
+                return ref data.Contact1;
+            case 2:
+                return ref data.Contact2;
+            default:
+                return ref data.Contact3;
+        }
+    }
+
+    private static Vector3 VelocityOf(Collider collider)
+    {
+        var body = collider.Body;
+        if (body == null)
+        {
+            return Vector3.Zero;
+        }
+
+        return body.IsDynamic ? Collider.FromJitter(body.Body.Velocity) : body.FollowVelocity;
+    }
+
+    private void Deliver()
+    {
+        if (delivering)
+        {
+            return;
+        }
+
+        delivering = true;
+        try
+        {
+            for (int i = 0; i < exits.Count; i++)
+            {
+                Deliver(exits[i]);
+            }
+
+            for (int i = 0; i < enters.Count; i++)
+            {
+                Deliver(enters[i]);
+            }
+        }
+        finally
+        {
+            exits.Clear();
+            enters.Clear();
+            delivering = false;
+        }
+    }
+
+    private static void Deliver(in PhysicsEvent change)
+    {
+        Deliver(change.First.Node, change.Kind, change.Second, change.SeenByFirst);
+        Deliver(change.Second.Node, change.Kind, change.First, change.SeenBySecond);
+    }
+
+    private static void Deliver(Node node, PhysicsEventKind kind, Collider other, Collision? collision)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (node.IsDestroyed || !node.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEnter when component is ITriggerListener listener:
+                        listener.OnTriggerEnter(other);
+                        break;
+                    case PhysicsEventKind.TriggerExit when component is ITriggerListener listener:
+                        listener.OnTriggerExit(other);
+                        break;
+                    case PhysicsEventKind.CollisionEnter when component is ICollisionListener listener:
+                        listener.OnCollisionEnter(collision!);
+                        break;
+                    case PhysicsEventKind.CollisionExit when component is ICollisionListener listener:
+                        listener.OnCollisionExit(collision!);
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                // One faulty listener must not keep the others from hearing about the change.
+                Log.Error($"{component.GetType().Name} on {node.Name}: {exception}", component);
+            }
+        }
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy, bool includeTriggers) =>
+        proxy is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var collider) && (includeTriggers || !collider.IsTrigger);
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float deltaTime)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / deltaTime);
+    }
+
+    private static JQuaternion ToJitter(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private static Quaternion FromJitter(JQuaternion q) => Quaternion.Normalize(new Quaternion(q.X, q.Y, q.Z, q.W));
+}
