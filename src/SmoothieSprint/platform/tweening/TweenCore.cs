@@ -11,7 +11,7 @@ internal sealed class TweenCore
     private const double Slack = 1e-5;
 
     private double elapsed;
-    private float delayElapsed;
+    private double delayElapsed;
     private bool delayDone;
     private bool started;
     private bool playing;
@@ -113,7 +113,7 @@ internal sealed class TweenCore
     {
         Track.Reset();
         elapsed = 0;
-        delayElapsed = 0f;
+        delayElapsed = 0;
         delayDone = false;
         started = false;
         playing = false;
@@ -203,14 +203,14 @@ internal sealed class TweenCore
     {
         generation++;
         GoToStart();
-        delayElapsed = includeDelay ? 0f : Delay;
+        delayElapsed = includeDelay ? 0 : Delay;
         playing = true;
     }
 
     public void Rewind()
     {
         generation++;
-        bool moved = started || elapsed > 0 || delayElapsed > 0f || complete;
+        bool moved = started || elapsed > 0 || delayElapsed > 0 || complete;
         GoToStart();
         playing = false;
         if (moved)
@@ -309,12 +309,12 @@ internal sealed class TweenCore
         if (!delayDone)
         {
             delayElapsed += delta;
-            if (delayElapsed < Delay)
+            if (delayElapsed < Delay - Slack)
             {
                 return;
             }
 
-            delta = delayElapsed - Delay;
+            delta = (float)Math.Max(0.0, delayElapsed - Delay);
             delayDone = true;
         }
 
@@ -403,7 +403,7 @@ internal sealed class TweenCore
     {
         elapsed = 0;
         completedLoops = 0;
-        delayElapsed = 0f;
+        delayElapsed = 0;
         delayDone = false;
         started = false;
         backwards = false;
