@@ -90,6 +90,8 @@ public class StackHandler : Component
     private readonly VerticalStack tower = new();
     private Stack? connectedStack;
     private double connectedSince;
+    private bool counterResetArmed;
+    private double counterResetDue;
 
     /// <summary>Every stack taken, in order of taking; those lost to obstacles leave it, those sent to the blender stay.</summary>
     public IReadOnlyList<Stack> Stacks => stacks;
@@ -178,10 +180,30 @@ public class StackHandler : Component
 
         if (pickedUpStacks != null)
         {
+            // A reset once the count has rested for a while. The reset is itself a write, so it
+            // re-arms the wait: from then on the count is written 0 again every 0.9 s.
             pickedUpStacks.Changed
-                .Debounce(TimeSpan.FromSeconds(CounterResetTime), Engine.GameClock)
-                .Subscribe(pickedUpStacks, static (_, counter) => counter.SetValue(0))
+                .Subscribe(this, static (_, handler) => handler.ArmCounterReset())
                 .AddTo(this);
+            Observable.EveryUpdate(Engine.UpdateFrames)
+                .Subscribe(this, static (_, handler) => handler.ResetCounterWhenRested())
+                .AddTo(this);
+        }
+    }
+
+    private void ArmCounterReset()
+    {
+        counterResetArmed = true;
+        counterResetDue = Engine.Time.GameTime + CounterResetTime;
+    }
+
+    private void ResetCounterWhenRested()
+    {
+        // Frame times do not add up to round numbers; a reset this close to due is due.
+        if (counterResetArmed && Engine.Time.GameTime >= counterResetDue - 1e-5)
+        {
+            counterResetArmed = false;
+            pickedUpStacks?.SetValue(0);
         }
     }
 
