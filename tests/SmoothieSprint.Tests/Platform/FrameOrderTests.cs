@@ -1,5 +1,6 @@
 using R3;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Tweening;
 using SmoothieSprint.Tests.Harness;
 
 namespace SmoothieSprint.Tests.Platform;
@@ -21,6 +22,7 @@ public class FrameOrderTests
             FrameStreams.Update().Subscribe(_ => Events.Add("update")).AddTo(this);
             FrameStreams.LateUpdate().Subscribe(_ => Events.Add("late")).AddTo(this);
             Observable.Timer(TimeSpan.Zero, Engine.GameClock).Subscribe(_ => Events.Add("timer")).AddTo(this);
+            Tween.To(() => 0f, _ => { }, 1f, 10f).SetTarget(this).OnUpdate(() => Events.Add("tween"));
         }
 
         protected override void OnDisable() => Events.Add("disable");
@@ -42,17 +44,19 @@ public class FrameOrderTests
         events.Add("destroy requested");
         game.Step();
 
+        game.Step();
+        Assert.Equal("destroy", events[^1]);
         Assert.Equal(
             new[]
             {
                 "awake", "enable",
                 // frame 1: nothing ticks before the start
-                "start", "update", "late",
-                // frame 2: the zero timer fires in the update phase after the ticks
-                "physics", "update", "timer", "late",
+                "start", "update", "tween", "late",
+                // frame 2: the zero timer fires in the update phase after the ticks, before the tweens
+                "physics", "update", "timer", "tween", "late",
                 "destroy requested",
                 // frame 3: destruction waits for the end of the frame
-                "physics", "update", "late", "disable", "destroy",
+                "physics", "update", "tween", "late", "disable", "destroy",
             },
             events);
     }

@@ -31,6 +31,9 @@ internal sealed class PhysicsBody(Node node, JitterBody body)
 
     public Vector3 FollowAngularVelocity { get; set; }
 
+    /// <summary>The velocity going into the last step: what a contact that began in it hit with.</summary>
+    public Vector3 VelocityBeforeStep { get; set; }
+
     public bool SettingsDirty { get; set; } = true;
 
     public float DampingStep { get; set; }

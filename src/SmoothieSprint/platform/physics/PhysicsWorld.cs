@@ -402,6 +402,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
 
             ApplyForces(body, deltaTime);
+            body.VelocityBeforeStep = Collider.FromJitter(body.Body.Velocity);
             return;
         }
 
@@ -419,6 +420,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             body.FollowVelocity = Vector3.Zero;
             body.FollowAngularVelocity = Vector3.Zero;
         }
+
+        body.VelocityBeforeStep = body.FollowVelocity;
     }
 
     private void ApplyForces(PhysicsBody body, float deltaTime)
@@ -578,7 +581,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
 
             var points = ContactPoints(ref data, arbiter.Body1, first.Body!.Body == arbiter.Body1 ? first : second, pair.First);
-            var relative = VelocityOf(pair.Second) - VelocityOf(pair.First);
+            var relative = ImpactVelocityOf(pair.Second) - ImpactVelocityOf(pair.First);
             var mirrored = new ContactPoint[points.Length];
             for (int i = 0; i < points.Length; i++)
             {
@@ -661,6 +664,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         return body.IsDynamic ? Collider.FromJitter(body.Body.Velocity) : body.FollowVelocity;
     }
+
+    private static Vector3 ImpactVelocityOf(Collider collider) => collider.Body?.VelocityBeforeStep ?? Vector3.Zero;
 
     private void Deliver()
     {

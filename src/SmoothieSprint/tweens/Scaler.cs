@@ -1,0 +1,54 @@
+using System.Numerics;
+using SmoothieSprint.Platform.Tweening;
+
+namespace SmoothieSprint.Tweens;
+
+/// <summary>
+/// Scales the target's local scale to <see cref="targetScale"/>, optionally growing it from nothing.
+/// Every loop cycle reports a completion and the end of the whole tween reports one more, so a single
+/// run reports twice.
+/// </summary>
+public class Scaler : TweenExt
+{
+    public Vector3 targetScale;
+
+    public bool fromZero;
+
+    private Tween scaleTween;
+
+    public override void Play()
+    {
+        scaleTween.Restart();
+        HandleStart();
+    }
+
+    public override void Stop() => scaleTween.Pause();
+
+    /// <summary>Copies the target's local scale into <see cref="targetScale"/>.</summary>
+    public void SetCurrentScale()
+    {
+        if (target != null)
+        {
+            targetScale = target.LocalScale;
+        }
+    }
+
+    protected override void CreateTween()
+    {
+        scaleTween = target!.TweenScale(targetScale, duration)
+            .SetEase(ease)
+            .SetLoops(loops, loopType)
+            .SetAutoKill(false)
+            .OnStepComplete(HandleComplete)
+            .OnComplete(HandleComplete);
+        if (fromZero)
+        {
+            scaleTween.From(Vector3.Zero);
+            target!.LocalScale = Vector3.Zero;
+        }
+
+        scaleTween.Pause();
+    }
+
+    protected override void KillTweens() => scaleTween.Kill();
+}

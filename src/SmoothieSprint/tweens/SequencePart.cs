@@ -1,0 +1,20 @@
+namespace SmoothieSprint.Tweens;
+
+/// <summary>One step of a sequence: the tween component to play and the pause after its completion.</summary>
+public class SequencePart
+{
+    public TweenExt? part;
+
+    /// <summary>Seconds of game time between this part's completion and the start of the next part.</summary>
+    public float delayToNext;
+
+    public SequencePart()
+    {
+    }
+
+    public SequencePart(TweenExt? part, float delayToNext)
+    {
+        this.part = part;
+        this.delayToNext = delayToNext;
+    }
+}

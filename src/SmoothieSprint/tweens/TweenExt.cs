@@ -1,0 +1,123 @@
+using R3;
+using SmoothieSprint.Gameplay;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Tweening;
+
+namespace SmoothieSprint.Tweens;
+
+/// <summary>
+/// The common contract of the tween components: settings shared by all of them, <see cref="Play"/> and
+/// <see cref="Stop"/>, and how a run's start and completion are reported (hooks first, then the streams).
+/// Each component builds its tween once, when it wakes up, and keeps it paused until played, so content
+/// must set the fields before the component is added to an active node.
+/// </summary>
+public abstract class TweenExt : Component, ITargetInjectable
+{
+    public float duration = 0.5f;
+
+    public Ease ease = Ease.Linear;
+
+    /// <summary>How often the tween runs; 0 and 1 mean once, a negative value endlessly.</summary>
+    public int loops;
+
+    public LoopType loopType = LoopType.Restart;
+
+    /// <summary>Start delay, honoured by the punch components.</summary>
+    public float delayy;
+
+    public bool playOnStart = true;
+
+    public bool playOnEveryActivation;
+
+    /// <summary>Reuse the tween built on waking (read by the jumper).</summary>
+    public bool useCachedTween = true;
+
+    /// <summary>The animated node; the component's own transform when left empty.</summary>
+    public Transform? target;
+
+    public EventHook onStart = new();
+
+    public EventHook onComplete = new();
+
+    private readonly Subject<int> started = new();
+
+    private readonly Subject<int> completed = new();
+
+    /// <summary>Emits 1 when a run starts.</summary>
+    public Observable<int> Started => started;
+
+    /// <summary>Emits 1 when a run completes.</summary>
+    public Observable<int> Completed => completed;
+
+    public bool PlayOnStart
+    {
+        get => playOnStart;
+        set => playOnStart = value;
+    }
+
+    public bool PlayOnEveryActivation
+    {
+        get => playOnEveryActivation;
+        set => playOnEveryActivation = value;
+    }
+
+    public bool haveLoops() => loops != 0;
+
+    /// <summary>The node's transform becomes the target; a missing node leaves the component without one.</summary>
+    public virtual void SetTarget(Node? node) => target = node?.Transform;
+
+    public abstract void Play();
+
+    public abstract void Stop();
+
+    public virtual void HandleStart()
+    {
+        onStart.Invoke();
+        started.OnNext(1);
+    }
+
+    public virtual void HandleComplete()
+    {
+        onComplete.Invoke();
+        completed.OnNext(1);
+    }
+
+    /// <summary>Fills an empty target with the component's own transform.</summary>
+    public virtual void OnValidate()
+    {
+        target ??= Transform;
+    }
+
+    protected override void Awake()
+    {
+        OnValidate();
+        CreateTween();
+    }
+
+    protected override void OnEnable()
+    {
+        if (playOnEveryActivation)
+        {
+            Play();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (playOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        KillTweens();
+    }
+
+    /// <summary>Builds the component's tween, paused, when it wakes up.</summary>
+    protected abstract void CreateTween();
+
+    /// <summary>Ends the component's tweens when it is destroyed, so nothing keeps animating for it.</summary>
+    protected abstract void KillTweens();
+}
