@@ -12,7 +12,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly IDisposable currentScope;
 
-    public GameHarness(float frameTime = DefaultStep, int randomSeed = 12345)
+    public GameHarness(float frameTime = DefaultStep, int randomSeed = 12345, HarnessDevices? devices = null)
     {
         FrameTime = frameTime;
         Engine = new Engine(new EnginePorts
@@ -21,6 +21,10 @@ public sealed class GameHarness : IDisposable
             Pointer = Pointer,
             Keyboard = Keyboard,
             RandomSeed = randomSeed,
+            Storage = devices?.Storage ?? new MemoryStorage(),
+            Settings = devices?.Settings ?? new MemorySettingsStore(),
+            Haptics = devices?.Haptics ?? NoHaptics.Instance,
+            Analytics = devices?.Analytics ?? NoAnalytics.Instance,
         });
         currentScope = Engine.MakeCurrent();
     }

@@ -1,0 +1,39 @@
+using R3;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Managers;
+
+/// <summary>
+/// The coin flow of a level: collected coins go into the score record, the finish multiplier is
+/// applied and the record's total paid into the balance, and reset messages clear the record.
+/// </summary>
+public class CurrencyManagerSO : SystemSO
+{
+    public IntVariable gameCurrency = null!;
+    public PlayerScoreVariable playerScore = null!;
+    public FloatVariable finishMultReceived = null!;
+    public IntVariable collectedCurrency = null!;
+    public Variable[] resetScoreEvents = Array.Empty<Variable>();
+
+    public override void Initialize()
+    {
+        playerScore.PublishedValue.Subscribe(this, static (score, self) => self.gameCurrency.IncreaseBy((int)score.Total));
+        finishMultReceived.PublishedValue.Subscribe(this, static (multiplier, self) => self.ApplyFinishMultiplier(multiplier));
+        collectedCurrency.PublishedValue.Subscribe(this, static (coins, self) => self.playerScore.Value.coins += coins);
+        foreach (var resetEvent in resetScoreEvents)
+        {
+            resetEvent.Published.Subscribe(this, static (_, self) => self.ResetScore());
+        }
+    }
+
+    /// <summary>True when the balance covers the price.</summary>
+    public bool CheckCanBuy(float cost) => cost <= gameCurrency.Value;
+
+    public void ResetScore() => playerScore.Value.Reset();
+
+    private void ApplyFinishMultiplier(float multiplier)
+    {
+        playerScore.Value.finishMults = multiplier;
+        playerScore.Publish();
+    }
+}

@@ -1,0 +1,243 @@
+using System.Text;
+using System.Text.Json;
+using R3;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Storage;
+using SmoothieSprint.SkinShop.Data;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Managers;
+
+/// <summary>
+/// The save data: loads the player's record at start-up into the shared variables and lists, and
+/// writes them back on every save message. A stored marker tells a set-up install from a fresh one.
+/// Nothing the player owns is overwritten silently: a save that cannot be read, or one left from an
+/// earlier installation, is kept aside under a dated name before play starts from a new record.
+/// </summary>
+public class DataControllerSO : SystemSO
+{
+    public const string FileName = "playerData.json";
+
+    public SkinDataList unlockedSkins = null!;
+    public SkinDataList selectedSkins = null!;
+    public IntVariable currency = null!;
+    public IntVariable completedLevels = null!;
+    public IntVariable levelIndex = null!;
+    public IntVariable progressBarIndex = null!;
+    public FloatVariable soundVolume = null!;
+    public BoolVariable soundMuted = null!;
+    public BoolVariable tapticActive = null!;
+    public Variable[] saveDataEvents = Array.Empty<Variable>();
+    public PlayerData playerData = null!;
+    public string freshInstallKey = "freshInstall";
+
+    private const string StoragePath = "/" + FileName;
+
+    // Set when a save file could be neither read nor moved aside: writing would destroy it.
+    private bool savesHeldBack;
+
+    /// <summary>Values of the fresh-install marker stored under <see cref="freshInstallKey"/>.</summary>
+    public enum PrefKey
+    {
+        Yes = 0,
+        No = 1,
+    }
+
+    /// <summary>The save file: the persistent data folder followed by "/playerData.json".</summary>
+    public string path => Storage.DataPath + StoragePath;
+
+    private static IStorage Storage => Engine.Current.Ports.Storage;
+
+    private static ISettingsStore Settings => Engine.Current.Ports.Settings;
+
+    public override void Initialize()
+    {
+        if (Settings.GetInt(freshInstallKey, (int)PrefKey.Yes) != (int)PrefKey.Yes)
+        {
+            LoadDataFromJson();
+        }
+        else
+        {
+            HandleNewInstall();
+        }
+
+        SetPlayerData();
+        foreach (var saveEvent in saveDataEvents)
+        {
+            saveEvent.Published.Subscribe(this, static (_, self) => self.SavePlayerData());
+        }
+    }
+
+    public void HandleNewInstall()
+    {
+        playerData = new PlayerData();
+        if (Storage.Exists(StoragePath))
+        {
+            // The marker is gone but a save is here: the settings were lost or this is a reinstall.
+            // The old save is not used, but it is kept rather than deleted.
+            if (TryKeepAside("stale", out var kept, out var failure))
+            {
+                Log.Warning($"A save file from an earlier installation was found at {path}; it was kept as {kept} and play starts from a new record.", this);
+            }
+            else
+            {
+                HoldBackSaves($"A save file from an earlier installation was found at {path} but could not be kept aside ({failure})");
+            }
+
+            Settings.DeleteAll();
+            Settings.SetInt(freshInstallKey, (int)PrefKey.No);
+        }
+
+        WritePlayerData();
+        Settings.SetInt(freshInstallKey, (int)PrefKey.No);
+        PersistSettings();
+    }
+
+    public void LoadDataFromJson()
+    {
+        playerData = Storage.Exists(StoragePath) ? ReadPlayerData() : new PlayerData();
+        if (!Storage.Exists(StoragePath))
+        {
+            WritePlayerData();
+        }
+    }
+
+    /// <summary>The record into the variables, each with SetValue (so each notifies), then the skin lists.</summary>
+    public void SetPlayerData()
+    {
+        tapticActive.SetValue(playerData.tapticActive);
+        soundVolume.SetValue(playerData.soundVolume);
+        soundMuted.SetValue(playerData.soundMuted);
+        currency.SetValue(playerData.coins);
+        levelIndex.SetValue(playerData.levelIndex);
+        progressBarIndex.SetValue(playerData.levelProgressIndex);
+        completedLevels.SetValue(playerData.completedLevelsCount);
+
+        unlockedSkins.List.Clear();
+        selectedSkins.List.Clear();
+        unlockedSkins.List.AddRange(playerData.unlockedSkins);
+        selectedSkins.List.AddRange(playerData.selectedSkins);
+    }
+
+    /// <summary>The variables and lists into the record, and the record to the file.</summary>
+    public void SavePlayerData()
+    {
+        playerData.tapticActive = tapticActive.Value;
+        playerData.soundMuted = soundMuted.Value;
+        playerData.soundVolume = soundVolume.Value;
+        playerData.coins = currency.Value;
+        playerData.levelIndex = levelIndex.Value;
+        playerData.levelProgressIndex = progressBarIndex.Value;
+        playerData.completedLevelsCount = completedLevels.Value;
+
+        playerData.unlockedSkins.Clear();
+        playerData.selectedSkins.Clear();
+        playerData.unlockedSkins.AddRange(unlockedSkins.List);
+        playerData.selectedSkins.AddRange(selectedSkins.List);
+
+        WritePlayerData();
+    }
+
+    private PlayerData ReadPlayerData()
+    {
+        string text;
+        PlayerData loaded;
+        var problems = new List<string>();
+        try
+        {
+            text = Storage.ReadAllText(StoragePath);
+            loaded = PlayerDataJson.Read(text, problems);
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            var reason = exception is JsonException ? "it is not a valid save" : exception.Message;
+            if (TryKeepAside("corrupt", out var kept, out var failure))
+            {
+                Log.Error($"Save file {path} could not be read ({reason}); it was kept as {kept} and play starts from a new record.", this);
+            }
+            else
+            {
+                HoldBackSaves($"Save file {path} could not be read ({reason}) nor kept aside ({failure})");
+            }
+
+            return new PlayerData();
+        }
+
+        if (problems.Count > 0)
+        {
+            ReportRepairs(text, problems);
+        }
+
+        return new PlayerData(loaded);
+    }
+
+    // The repaired values replace the bad ones on the next save; a copy of the file as it was stays.
+    private void ReportRepairs(string original, List<string> problems)
+    {
+        var copy = Storage.FreeName(StoragePath, "original", DateTime.Now);
+        string kept;
+        try
+        {
+            Storage.WriteAllText(copy, original);
+            kept = "a copy of the file as it was is kept as " + copy.TrimStart('/');
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            kept = "no copy of the file could be kept (" + exception.Message + ")";
+        }
+
+        Log.Warning($"Save file {path} had values that could not be used: {string.Join("; ", problems)}. Play goes on with these values; {kept}.", this);
+    }
+
+    private void WritePlayerData()
+    {
+        if (savesHeldBack)
+        {
+            Log.Error($"Progress was not saved: {path} is left untouched (see the error at start-up). Move it away to save again.", this);
+            return;
+        }
+
+        try
+        {
+            Storage.WriteAllText(StoragePath, PlayerDataJson.Write(playerData));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the save file {path} ({exception.Message}); the previous save is kept and play goes on.", this);
+        }
+    }
+
+    private void PersistSettings()
+    {
+        try
+        {
+            Settings.Save();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not store the settings ({exception.Message}); the next launch will treat this as a fresh install and keep the save aside.", this);
+        }
+    }
+
+    private bool TryKeepAside(string label, out string kept, out string failure)
+    {
+        try
+        {
+            kept = Storage.KeepAside(StoragePath, label, DateTime.Now).TrimStart('/');
+            failure = "";
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            kept = "";
+            failure = exception.Message;
+            return false;
+        }
+    }
+
+    private void HoldBackSaves(string problem)
+    {
+        savesHeldBack = true;
+        Log.Error(problem + "; play starts from a new record and nothing is saved this session, so the file is not overwritten.", this);
+    }
+}

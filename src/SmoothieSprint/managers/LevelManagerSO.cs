@@ -1,0 +1,115 @@
+using R3;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Managers;
+
+/// <summary>
+/// Turns the level index into a level in the scene: picks the first level when the saved index
+/// arrives, and on every load message replaces the level in the scene with a fresh copy of the
+/// template at the current index. Moving the index is the progression's job.
+/// </summary>
+public class LevelManagerSO : SystemSO
+{
+    public IntVariable levelIndex = null!;
+    public NodeVariable levelInstance = null!;
+    public NodeTemplateVariable levelTemplate = null!;
+    public Variable[] loadLevelEvents = Array.Empty<Variable>();
+    public NodeTemplateListVariable levelGroup = null!;
+    public NodeTemplateList usedLevels = null!;
+
+    // Carried for the editor's layout; nothing here reads them.
+    public Key restartKey = Key.R;
+    public bool debug;
+
+    /// <summary>The level list: the live list of the template list that <see cref="levelGroup"/> holds.</summary>
+    public List<NodeTemplate?> levels => levelGroup.Value?.List ?? EmptyLevels;
+
+    /// <summary>The entry at the current index; an index outside the list throws.</summary>
+    public NodeTemplate? nextLevel => levels[levelIndex.Value];
+
+    private static readonly List<NodeTemplate?> EmptyLevels = new();
+
+    public override void Initialize()
+    {
+        levelInstance.SetValue(null);
+
+        levelIndex.Changed
+            .Take(1)
+            .Subscribe(this, static (_, self) => self.SelectFirstLevel());
+
+        levelTemplate.Changed
+            .Select(static change => change.Current)
+            .Where(static template => template != null)
+            .Subscribe(this, static (template, self) => self.CreateLevel(template!));
+
+        foreach (var loadEvent in loadLevelEvents)
+        {
+            loadEvent.Published.Subscribe(this, static (_, self) => self.LoadCurrentLevel());
+        }
+    }
+
+    /// <summary>Keeps the editor's list and the variable that the game reads it through in step.</summary>
+    public void OnValidate()
+    {
+        if (levelGroup != null && levelGroup.Value != usedLevels)
+        {
+            levelGroup.SetValue(usedLevels);
+        }
+    }
+
+    private void SelectFirstLevel()
+    {
+        var list = levels;
+        if (list.Count == 0)
+        {
+            Log.Error("The level list is empty; no level can be created.", this);
+            return;
+        }
+
+        levelIndex.SetValue(Math.Clamp(levelIndex.Value, 0, list.Count - 1));
+        if (list[levelIndex.Value] == null)
+        {
+            int first = list.FindIndex(static template => template != null);
+            if (first < 0)
+            {
+                Log.Error("The level list holds only empty entries; no level can be created.", this);
+                return;
+            }
+
+            levelIndex.SetValue(first);
+        }
+
+        levelTemplate.SetValue(nextLevel);
+    }
+
+    private void LoadCurrentLevel()
+    {
+        var list = levels;
+        int index = levelIndex.Value;
+        if (index < 0 || index >= list.Count)
+        {
+            Log.Error($"Level index {index} is outside the level list of {list.Count}; the current level stays.", this);
+            return;
+        }
+
+        if (list[index] == null)
+        {
+            Log.Warning($"Level {index} has no template; the current level stays.", this);
+        }
+
+        levelTemplate.SetValue(list[index]);
+    }
+
+    private void CreateLevel(NodeTemplate template)
+    {
+        var scene = Engine.Current.Scene;
+        var previous = levelInstance.Value;
+        if (previous != null)
+        {
+            scene.Destroy(previous);
+        }
+
+        levelInstance.SetValue(scene.Instantiate(template));
+    }
+}

@@ -1,0 +1,163 @@
+using System.Text.Json;
+using SmoothieSprint.SkinShop.Data;
+
+namespace SmoothieSprint.Managers;
+
+/// <summary>
+/// The save file's text form. Reading goes field by field, so one bad value costs only that value:
+/// it takes the new-record value and is reported in the problems list, and keys the record does
+/// not have are ignored.
+/// </summary>
+public static class PlayerDataJson
+{
+    public static string Write(PlayerData data) =>
+        JsonSerializer.Serialize(data, PlayerDataJsonContext.Default.PlayerData);
+
+    /// <summary>
+    /// Reads a record. Throws <see cref="JsonException"/> when the text is not a JSON object at all;
+    /// anything less is mended and described in <paramref name="problems"/>.
+    /// </summary>
+    public static PlayerData Read(string text, List<string> problems)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException($"the file holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+        }
+
+        var data = new PlayerData();
+        foreach (var property in root.EnumerateObject())
+        {
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case nameof(PlayerData.levelIndex):
+                    data.levelIndex = ReadInt(value, property.Name, data.levelIndex, problems);
+                    if (data.levelIndex < 0)
+                    {
+                        problems.Add($"\"{property.Name}\" is negative ({data.levelIndex}); using 0");
+                        data.levelIndex = 0;
+                    }
+
+                    break;
+                case nameof(PlayerData.coins):
+                    data.coins = ReadInt(value, property.Name, data.coins, problems);
+                    break;
+                case nameof(PlayerData.completedLevelsCount):
+                    data.completedLevelsCount = ReadInt(value, property.Name, data.completedLevelsCount, problems);
+                    break;
+                case nameof(PlayerData.levelProgressIndex):
+                    data.levelProgressIndex = ReadInt(value, property.Name, data.levelProgressIndex, problems);
+                    break;
+                case nameof(PlayerData.soundVolume):
+                    data.soundVolume = ReadVolume(value, property.Name, data.soundVolume, problems);
+                    break;
+                case nameof(PlayerData.soundMuted):
+                    data.soundMuted = ReadBool(value, property.Name, data.soundMuted, problems);
+                    break;
+                case nameof(PlayerData.tapticActive):
+                    data.tapticActive = ReadBool(value, property.Name, data.tapticActive, problems);
+                    break;
+                case nameof(PlayerData.unlockedSkins):
+                    ReadSkins(value, property.Name, data.unlockedSkins, problems);
+                    break;
+                case nameof(PlayerData.selectedSkins):
+                    ReadSkins(value, property.Name, data.selectedSkins, problems);
+                    break;
+            }
+        }
+
+        return data;
+    }
+
+    private static int ReadInt(JsonElement value, string key, int fallback, List<string> problems)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+        {
+            return number;
+        }
+
+        problems.Add($"\"{key}\" is not a whole number ({Shorten(value)}); using {fallback}");
+        return fallback;
+    }
+
+    private static bool ReadBool(JsonElement value, string key, bool fallback, List<string> problems)
+    {
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        problems.Add($"\"{key}\" is not true or false ({Shorten(value)}); using {(fallback ? "true" : "false")}");
+        return fallback;
+    }
+
+    // A volume is a fraction of full loudness; anything outside 0..1 is clamped.
+    private static float ReadVolume(JsonElement value, string key, float fallback, List<string> problems)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var volume) || !float.IsFinite(volume))
+        {
+            problems.Add(FormattableString.Invariant($"\"{key}\" is not a usable number ({Shorten(value)}); using {fallback}"));
+            return fallback;
+        }
+
+        if (volume < 0f || volume > 1f)
+        {
+            var clamped = Math.Clamp(volume, 0f, 1f);
+            problems.Add(FormattableString.Invariant($"\"{key}\" is outside 0 to 1 ({volume}); using {clamped}"));
+            return clamped;
+        }
+
+        return volume;
+    }
+
+    private static void ReadSkins(JsonElement value, string key, List<SkinData> skins, List<string> problems)
+    {
+        skins.Clear();
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            problems.Add($"\"{key}\" is not a list ({Shorten(value)}); using an empty list");
+            return;
+        }
+
+        int position = 0;
+        foreach (var element in value.EnumerateArray())
+        {
+            if (TryReadSkin(element, out var skin))
+            {
+                skins.Add(skin);
+            }
+            else
+            {
+                problems.Add($"\"{key}\" entry {position} is not a skin record ({Shorten(element)}); it is left out");
+            }
+
+            position++;
+        }
+    }
+
+    private static bool TryReadSkin(JsonElement element, out SkinData skin)
+    {
+        skin = null!;
+        if (element.ValueKind != JsonValueKind.Object
+            || !element.TryGetProperty(nameof(SkinData.skinIndex), out var skinIndex)
+            || !element.TryGetProperty(nameof(SkinData.categoryIndex), out var categoryIndex)
+            || skinIndex.ValueKind != JsonValueKind.Number
+            || categoryIndex.ValueKind != JsonValueKind.Number
+            || !skinIndex.TryGetInt32(out var skinNumber)
+            || !categoryIndex.TryGetInt32(out var categoryNumber))
+        {
+            return false;
+        }
+
+        skin = new SkinData(skinNumber, categoryNumber);
+        return true;
+    }
+
+    private static string Shorten(JsonElement value)
+    {
+        var text = value.GetRawText();
+        return text.Length <= 40 ? text : text[..37] + "...";
+    }
+}

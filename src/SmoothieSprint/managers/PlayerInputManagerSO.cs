@@ -1,0 +1,75 @@
+using System.Numerics;
+using R3;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Managers;
+
+/// <summary>
+/// Turns the primary pointer into shared variables: a tap and a release message, a held flag, and
+/// while held the pointer's position and its scaled movement over the frame.
+/// </summary>
+public class PlayerInputManagerSO : SystemSO
+{
+    public Variable tap = null!;
+    public BoolVariable hold = null!;
+    public Variable release = null!;
+    public Vector2Variable pointerStartPos = null!;
+    public Vector2Variable pointerCurrentPos = null!;
+    public Vector2Variable pointerDeltaPos = null!;
+
+    /// <summary>Factor applied to the movement axes.</summary>
+    public float dpi = 100f;
+
+    /// <summary>When set, the screen's own dots per inch replace <see cref="dpi"/>, read every frame.</summary>
+    public bool useScreenDpi;
+
+    public override void Initialize()
+    {
+        // The three checks run in this order each frame, so the drag step sees the press of its frame.
+        var ticks = FrameStreams.Update();
+        ticks.Subscribe(this, static (_, self) => self.CheckPress());
+        ticks.Subscribe(this, static (_, self) => self.CheckRelease());
+        ticks.Subscribe(this, static (_, self) => self.CheckDrag());
+    }
+
+    private static Input Input => Engine.Current.Input;
+
+    private void CheckPress()
+    {
+        var input = Input;
+        if (!input.GetMouseButtonDown(0))
+        {
+            return;
+        }
+
+        pointerStartPos.SetValue(input.PointerPosition);
+        pointerCurrentPos.SetValue(input.PointerPosition);
+        tap.Publish();
+        hold.SetValueAndPublish(true);
+    }
+
+    private void CheckRelease()
+    {
+        if (!Input.GetMouseButtonUp(0))
+        {
+            return;
+        }
+
+        hold.SetValueAndPublish(false);
+        release.Publish();
+    }
+
+    private void CheckDrag()
+    {
+        if (!hold.Value)
+        {
+            return;
+        }
+
+        var input = Input;
+        float factor = useScreenDpi ? Engine.Current.Screen.Dpi : dpi;
+        pointerDeltaPos.SetValue(new Vector2(input.GetAxis(Platform.Input.MouseX) * factor, input.GetAxis(Platform.Input.MouseY) * factor));
+        pointerCurrentPos.SetValue(input.PointerPosition);
+    }
+}

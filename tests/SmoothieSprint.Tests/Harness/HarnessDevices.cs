@@ -1,0 +1,15 @@
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Tests.Harness;
+
+/// <summary>Devices a test hands to its harness in place of the in-memory and silent defaults.</summary>
+public sealed class HarnessDevices
+{
+    public IStorage? Storage { get; init; }
+
+    public ISettingsStore? Settings { get; init; }
+
+    public IHapticsDevice? Haptics { get; init; }
+
+    public IAnalyticsSink? Analytics { get; init; }
+}

@@ -1,0 +1,144 @@
+using System.Text.Json;
+using SmoothieSprint.Managers;
+using SmoothieSprint.SkinShop.Data;
+
+namespace SmoothieSprint.Tests.Managers;
+
+public sealed class PlayerDataJsonTests
+{
+    public const string NewRecordText =
+        "{\n" +
+        "  \"levelIndex\": 0,\n" +
+        "  \"coins\": 0,\n" +
+        "  \"completedLevelsCount\": 1,\n" +
+        "  \"levelProgressIndex\": 0,\n" +
+        "  \"soundVolume\": 1,\n" +
+        "  \"soundMuted\": false,\n" +
+        "  \"tapticActive\": true,\n" +
+        "  \"unlockedSkins\": [],\n" +
+        "  \"selectedSkins\": []\n" +
+        "}";
+
+    [Fact]
+    public void A_new_record_is_written_with_every_key_in_field_order()
+    {
+        Assert.Equal(NewRecordText, PlayerDataJson.Write(new PlayerData()).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void A_record_survives_a_round_trip()
+    {
+        var data = new PlayerData
+        {
+            levelIndex = 3,
+            coins = 250,
+            completedLevelsCount = 9,
+            levelProgressIndex = 2,
+            soundVolume = 0.25f,
+            soundMuted = true,
+            tapticActive = false,
+        };
+        data.unlockedSkins.Add(new SkinData(4, 1));
+        data.selectedSkins.Add(new SkinData(4, 1));
+
+        var read = PlayerDataJson.Read(PlayerDataJson.Write(data), new List<string>());
+
+        Assert.Equal((3, 250, 9, 2, 0.25f, true, false), (read.levelIndex, read.coins, read.completedLevelsCount, read.levelProgressIndex, read.soundVolume, read.soundMuted, read.tapticActive));
+        Assert.Equal((4, 1), (read.unlockedSkins[0].skinIndex, read.unlockedSkins[0].categoryIndex));
+        Assert.Single(read.selectedSkins);
+    }
+
+    [Fact]
+    public void Missing_keys_take_new_record_values_and_unknown_keys_are_ignored()
+    {
+        var problems = new List<string>();
+
+        var read = PlayerDataJson.Read("{ \"coins\": 40, \"hatColour\": \"red\" }", problems);
+
+        Assert.Empty(problems);
+        Assert.Equal(40, read.coins);
+        Assert.Equal(1, read.completedLevelsCount);
+        Assert.Equal(1f, read.soundVolume);
+        Assert.True(read.tapticActive);
+        Assert.Empty(read.unlockedSkins);
+    }
+
+    [Theory]
+    [InlineData("\"levelIndex\": -3", "levelIndex", 0)]
+    [InlineData("\"levelIndex\": \"two\"", "levelIndex", 0)]
+    [InlineData("\"coins\": 1.5", "coins", 0)]
+    [InlineData("\"coins\": 99999999999", "coins", 0)]
+    [InlineData("\"completedLevelsCount\": null", "completedLevelsCount", 1)]
+    [InlineData("\"levelProgressIndex\": true", "levelProgressIndex", 0)]
+    public void A_bad_whole_number_takes_a_safe_value_and_keeps_the_other_fields(string badField, string key, int expected)
+    {
+        var problems = new List<string>();
+
+        var read = PlayerDataJson.Read("{ \"soundMuted\": true, " + badField + ", \"tapticActive\": false }", problems);
+
+        Assert.Contains(key, Assert.Single(problems));
+        Assert.True(read.soundMuted);
+        Assert.False(read.tapticActive);
+        Assert.Equal(expected, key switch
+        {
+            "levelIndex" => read.levelIndex,
+            "coins" => read.coins,
+            "completedLevelsCount" => read.completedLevelsCount,
+            _ => read.levelProgressIndex,
+        });
+    }
+
+    [Theory]
+    [InlineData("1e50", 1f)]
+    [InlineData("\"NaN\"", 1f)]
+    [InlineData("-0.5", 0f)]
+    [InlineData("3", 1f)]
+    [InlineData("0.4", 0.4f)]
+    public void The_volume_is_a_finite_fraction(string value, float expected)
+    {
+        var problems = new List<string>();
+
+        var read = PlayerDataJson.Read("{ \"soundVolume\": " + value + " }", problems);
+
+        Assert.Equal(expected, read.soundVolume);
+        Assert.Equal(expected == 0.4f ? 0 : 1, problems.Count);
+    }
+
+    [Theory]
+    [InlineData("\"tapticActive\": 1")]
+    [InlineData("\"tapticActive\": \"true\"")]
+    public void A_switch_that_is_not_a_boolean_keeps_its_new_record_value(string field)
+    {
+        var problems = new List<string>();
+
+        var read = PlayerDataJson.Read("{ " + field + " }", problems);
+
+        Assert.True(read.tapticActive);
+        Assert.Single(problems);
+    }
+
+    [Fact]
+    public void Bad_skin_entries_are_left_out_and_good_ones_kept()
+    {
+        var problems = new List<string>();
+
+        var read = PlayerDataJson.Read(
+            "{ \"unlockedSkins\": [ { \"skinIndex\": 2, \"categoryIndex\": 0 }, 5, { \"skinIndex\": 3 }, { \"skinIndex\": 4, \"categoryIndex\": 1, \"extra\": 0 } ], \"selectedSkins\": {} }",
+            problems);
+
+        Assert.Equal(new[] { 2, 4 }, read.unlockedSkins.ConvertAll(skin => skin.skinIndex));
+        Assert.Empty(read.selectedSkins);
+        Assert.Equal(3, problems.Count);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"coins\": ")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("42")]
+    public void Text_that_is_not_a_json_object_cannot_be_read(string text)
+    {
+        Assert.ThrowsAny<JsonException>(() => PlayerDataJson.Read(text, new List<string>()));
+    }
+}
