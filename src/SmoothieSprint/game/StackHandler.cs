@@ -86,6 +86,7 @@ public class StackHandler : Component
     private readonly List<Stack> stacks = new();
     private readonly Dictionary<Variable, IStackContainer> stackContainer = new();
     private readonly Dictionary<Stack, IDisposable> hitWatches = new();
+    private readonly Queue<long> pendingBatches = new();
     private readonly HorizontalStack chain = new();
     private readonly VerticalStack tower = new();
     private Stack? connectedStack;
@@ -155,10 +156,14 @@ public class StackHandler : Component
 
         if (stackGroupPickup != null)
         {
+            // The batch is read one frame after its publication: a publication in this frame's
+            // physics or update phase is taken in the next frame's update.
             stackGroupPickup.Published
                 .Where(this, static (_, handler) => handler.IsJumping)
-                .DelayFrame(1, Engine.UpdateFrames)
-                .Subscribe(this, static (_, handler) => handler.HandleGroupBatch())
+                .Subscribe(this, static (_, handler) => handler.pendingBatches.Enqueue(handler.Engine.Time.FrameCount))
+                .AddTo(this);
+            Observable.EveryUpdate(Engine.UpdateFrames)
+                .Subscribe(this, static (_, handler) => handler.TakeDueBatches())
                 .AddTo(this);
         }
 
@@ -255,6 +260,16 @@ public class StackHandler : Component
         connectedStack = stack;
         connectedSince = Engine.Time.GameTime;
         stackConnectFX?.SetActive(true);
+    }
+
+    private void TakeDueBatches()
+    {
+        long frame = Engine.Time.FrameCount;
+        while (pendingBatches.Count > 0 && pendingBatches.Peek() < frame)
+        {
+            pendingBatches.Dequeue();
+            HandleGroupBatch();
+        }
     }
 
     private void HandleGroupBatch()

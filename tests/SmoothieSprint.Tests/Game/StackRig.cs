@@ -141,7 +141,7 @@ public sealed class StackRig : IDisposable
         var model = new Node(name + "-model");
         model.SetParent(node, worldPositionStays: false);
         stack.model = model.Transform;
-        node.AddComponent<SphereCollider>().Radius = 0.4f;
+        node.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
         var body = node.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         Chain(node).Enabled = false;
