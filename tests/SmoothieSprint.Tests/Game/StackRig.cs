@@ -167,14 +167,15 @@ public sealed class StackRig : IDisposable
         }
     }
 
+    /// <summary>A chain link set up before it is attached, as a template would build it.</summary>
     public ChainPart Chain(Node node)
     {
-        var part = node.AddComponent<ChainPart>();
+        var part = new ChainPart();
         part.posUpdateDistance.value = ChainGap;
         part.minSpeed.value = ChainMinSpeed;
         part.cachedPositons.value = 10;
         part.usePositions.value = 5;
-        return part;
+        return node.AddComponent(part);
     }
 
     public void Dispose() => Game.Dispose();
