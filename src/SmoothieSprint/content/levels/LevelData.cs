@@ -1,0 +1,15 @@
+namespace SmoothieSprint.Content.Levels;
+
+/// <summary>One level as its file describes it, checked and ready to be built into a scene.</summary>
+public sealed record LevelData(
+    string File,
+    string Name,
+    TrackData Track,
+    CarryMode StartMode,
+    IReadOnlyList<SingleFruitData> Fruit,
+    IReadOnlyList<FruitColumnData> Columns,
+    IReadOnlyList<BoosterData> Boosters,
+    IReadOnlyList<ModeGateData> Gates,
+    IReadOnlyList<ObstacleData> Obstacles,
+    IReadOnlyList<CoinRowData> Coins,
+    FinishData Finish);

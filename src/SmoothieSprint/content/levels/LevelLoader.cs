@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Content.Levels;
+
+/// <summary>
+/// Reads level files. A file with any problem is rejected with a message that names the file, the
+/// field and the problem; loading a directory logs each rejected file and goes on with the rest.
+/// </summary>
+public static class LevelLoader
+{
+    public const string LevelFolderName = "levels";
+    public const string FilePattern = "*.json";
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        // Designers leave notes in level files; trailing commas stay an error so typos surface.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+        MaxDepth = 16,
+    };
+
+    /// <summary>The level folder beside the game's own files.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, LevelFolderName);
+
+    /// <summary>Parses and checks the text of one level file; <paramref name="file"/> names it in messages.</summary>
+    public static LevelLoadResult Parse(string file, string json)
+    {
+        if (Encoding.UTF8.GetByteCount(json) > LevelLimits.MaxFileBytes)
+        {
+            return Failed(file, "", $"is larger than {LevelLimits.MaxFileBytes / 1024} KB");
+        }
+
+        if (json.Trim().Length == 0)
+        {
+            return Failed(file, "", "is empty");
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException exception)
+        {
+            return Failed(file, "", DescribeMalformed(json, exception));
+        }
+
+        using (document)
+        {
+            try
+            {
+                return new LevelLoadResult(new LevelFileReader().Read(file, document.RootElement), null);
+            }
+            catch (LevelFormatException problem)
+            {
+                return Failed(file, problem.Field, problem.Problem);
+            }
+        }
+    }
+
+    /// <summary>Reads and checks one file from disk; an unreadable file is an error like any other.</summary>
+    public static LevelLoadResult LoadFile(string path)
+    {
+        string file = Path.GetFileName(path);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return Failed(file, "", "does not exist");
+            }
+
+            if (info.Length > LevelLimits.MaxFileBytes)
+            {
+                return Failed(file, "", $"is larger than {LevelLimits.MaxFileBytes / 1024} KB");
+            }
+
+            return Parse(file, File.ReadAllText(path, Encoding.UTF8));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return Failed(file, "", $"cannot be read: {exception.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Every good level file of a directory, in the order of their file names. Each bad file is
+    /// logged as an error and skipped; a missing directory yields no levels and one error.
+    /// </summary>
+    public static List<LevelData> LoadDirectory(string directory)
+    {
+        var levels = new List<LevelData>();
+        string[] paths;
+        try
+        {
+            paths = Directory.GetFiles(directory, FilePattern);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The level folder {directory} cannot be read: {exception.Message}");
+            return levels;
+        }
+
+        Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        foreach (var path in paths)
+        {
+            var result = LoadFile(path);
+            if (result.Succeeded)
+            {
+                levels.Add(result.Level);
+            }
+            else
+            {
+                Log.Error($"Skipped level file {result.Error}");
+            }
+        }
+
+        if (levels.Count == 0)
+        {
+            Log.Error($"No playable level in {directory}");
+        }
+
+        return levels;
+    }
+
+    private static LevelLoadResult Failed(string file, string field, string problem) =>
+        new(null, new LevelError(file, field, problem));
+
+    private static string DescribeMalformed(string json, JsonException exception)
+    {
+        long line = (exception.LineNumber ?? 0) + 1;
+        long column = (exception.BytePositionInLine ?? 0) + 1;
+        string where = $"malformed JSON at line {line.ToString(CultureInfo.InvariantCulture)}, column {column.ToString(CultureInfo.InvariantCulture)}";
+        if (StartsWithNonNumber(json, exception.LineNumber, exception.BytePositionInLine))
+        {
+            return $"{where}: NaN and Infinity are not numbers a level can hold";
+        }
+
+        // The reader's own wording, without its position suffix, which we already gave.
+        string reason = exception.Message;
+        int suffix = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (suffix >= 0)
+        {
+            reason = reason[..suffix];
+        }
+
+        // Advice about reader options is meant for programmers, not for whoever writes the level.
+        reason = reason.Replace(" Change the reader options.", "", StringComparison.Ordinal);
+        return $"{where}: {reason.TrimEnd()}";
+    }
+
+    private static bool StartsWithNonNumber(string json, long? lineNumber, long? bytePosition)
+    {
+        if (lineNumber is not long line || bytePosition is not long position)
+        {
+            return false;
+        }
+
+        string[] lines = json.Split('\n');
+        if (line < 0 || line >= lines.Length)
+        {
+            return false;
+        }
+
+        byte[] bytes = Encoding.UTF8.GetBytes(lines[line]);
+        if (position < 0 || position > bytes.Length)
+        {
+            return false;
+        }
+
+        string rest = Encoding.UTF8.GetString(bytes, (int)position, bytes.Length - (int)position).TrimStart();
+        return rest.StartsWith("NaN", StringComparison.Ordinal)
+            || rest.StartsWith("Infinity", StringComparison.Ordinal)
+            || rest.StartsWith("-Infinity", StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,116 @@
+using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Tests.Harness;
+
+namespace SmoothieSprint.Tests.Content;
+
+public class ShippedLevelTests
+{
+    // The narrowest lane a steering player can be asked to find beside an obstacle.
+    private const float MinFreeLane = 2f;
+
+    private static List<LevelData> LoadShipped(GameHarness game)
+    {
+        var levels = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
+        Assert.Empty(game.Log.Messages(LogLevel.Error));
+        return levels;
+    }
+
+    [Fact]
+    public void The_three_teaching_levels_load_in_order()
+    {
+        using var game = new GameHarness();
+
+        var levels = LoadShipped(game);
+
+        Assert.Equal(new[] { "Steer and Collect", "Jump for Fruit", "Mind the Rot" }, levels.Take(3).Select(l => l.Name));
+    }
+
+    [Fact]
+    public void Each_level_teaches_its_own_idea()
+    {
+        using var game = new GameHarness();
+        var levels = LoadShipped(game);
+        var (steer, jump, rot) = (levels[0], levels[1], levels[2]);
+
+        Assert.NotEmpty(steer.Coins);
+        Assert.Empty(steer.Obstacles);
+        Assert.Empty(steer.Fruit);
+        Assert.Contains(steer.Coins, row => row.Offset < 0f);
+        Assert.Contains(steer.Coins, row => row.Offset > 0f);
+
+        Assert.NotEmpty(jump.Boosters);
+        Assert.NotEmpty(jump.Columns);
+        Assert.Empty(jump.Obstacles);
+        Assert.DoesNotContain(jump.Fruit, f => f.Fruit.IsBad);
+
+        Assert.Contains(rot.Fruit, f => f.Fruit.IsBad);
+        Assert.Contains(rot.Fruit, f => !f.Fruit.IsBad);
+        Assert.NotEmpty(rot.Obstacles);
+        Assert.Contains(rot.Gates, g => g.Mode != rot.StartMode);
+    }
+
+    [Fact]
+    public void Fruit_is_taken_in_the_air_so_every_fruit_comes_after_a_booster()
+    {
+        using var game = new GameHarness();
+        foreach (var level in LoadShipped(game))
+        {
+            foreach (var fruit in level.Fruit)
+            {
+                Assert.True(HasBoosterBefore(level, fruit.Distance), $"{level.File}: fruit at {fruit.Distance} m has no booster before it");
+            }
+
+            foreach (var column in level.Columns)
+            {
+                Assert.True(HasBoosterBefore(level, column.Distance), $"{level.File}: column at {column.Distance} m has no booster before it");
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_obstacle_leaves_a_lane_free_and_the_first_waits_for_fruit()
+    {
+        using var game = new GameHarness();
+        foreach (var level in LoadShipped(game))
+        {
+            float firstFruit = float.MaxValue;
+            foreach (var fruit in level.Fruit)
+            {
+                firstFruit = MathF.Min(firstFruit, fruit.Distance);
+            }
+
+            foreach (var obstacle in level.Obstacles)
+            {
+                Assert.True(obstacle.Distance > firstFruit, $"{level.File}: obstacle at {obstacle.Distance} m comes before any fruit");
+
+                // A sliding obstacle sweeps its whole swing; the free lane must exist at every moment,
+                // so the widest lane beside the obstacle at either end of its swing is what counts.
+                float swing = obstacle.Motion.Kind == MotionKind.Slide ? obstacle.Motion.Amplitude : 0f;
+                float worstLane = float.MaxValue;
+                foreach (float shift in new[] { -swing, 0f, swing })
+                {
+                    float left = obstacle.Offset + shift - obstacle.Width / 2f + level.Track.HalfWidth;
+                    float right = level.Track.HalfWidth - (obstacle.Offset + shift + obstacle.Width / 2f);
+                    worstLane = MathF.Min(worstLane, MathF.Max(left, right));
+                }
+
+                Assert.True(worstLane >= MinFreeLane, $"{level.File}: obstacle at {obstacle.Distance} m leaves only {worstLane} m free");
+            }
+        }
+    }
+
+    private static bool HasBoosterBefore(LevelData level, float distance)
+    {
+        foreach (var booster in level.Boosters)
+        {
+            float gap = distance - booster.Distance;
+            if (gap > 0f && gap <= 12f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
