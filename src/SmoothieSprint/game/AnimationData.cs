@@ -1,0 +1,94 @@
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Game;
+
+/// <summary>
+/// One animator action: what to do and the parameter or state it concerns, with the value to write.
+/// The name lists only feed the editor's drop-downs.
+/// </summary>
+public partial class AnimationData
+{
+    public Action actionType;
+
+    public string triggerName = "";
+
+    public List<string> triggers = new();
+
+    public int layer;
+
+    public List<int> layers = new();
+
+    public string stateName = "";
+
+    public List<string> stateNames = new();
+
+    public string floatName = "";
+
+    public List<string> floatNames = new();
+
+    public string boolName = "";
+
+    public List<string> boolNames = new();
+
+    public string intName = "";
+
+    public List<string> intNames = new();
+
+    public bool boolParameter;
+
+    public float floatParameter;
+
+    public int intParameter;
+
+    public Action ActionType => actionType;
+
+    public bool usingTriggers => actionType is Action.SetTrigger or Action.ResetTrigger;
+
+    public bool usingAnimationStates => actionType == Action.PlayAnimation;
+
+    public bool usingFloats => actionType == Action.SetFloat;
+
+    public bool usingBools => actionType == Action.SetBool;
+
+    public bool usingInts => actionType == Action.SetInt;
+
+    public int IntParameter
+    {
+        get => intParameter;
+        private set => intParameter = value;
+    }
+
+    public float FloatParameter
+    {
+        get => floatParameter;
+        private set => floatParameter = value;
+    }
+
+    public bool BoolParameter
+    {
+        get => boolParameter;
+        private set => boolParameter = value;
+    }
+
+    /// <summary>The parameter or state name the action concerns.</summary>
+    public string Name()
+    {
+        switch (actionType)
+        {
+            case Action.SetTrigger:
+            case Action.ResetTrigger:
+                return triggerName;
+            case Action.PlayAnimation:
+                return stateName;
+            case Action.SetFloat:
+                return floatName;
+            case Action.SetBool:
+                return boolName;
+            case Action.SetInt:
+                return intName;
+            default:
+                Log.Error("can't get animation data name");
+                return "error";
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Tweening;
+
+namespace SmoothieSprint.Game;
+
+/// <summary>
+/// Eases one blend-shape weight up or down by given amounts, within its bounds, over 0.3 s. A change
+/// asked for while one is still easing first finishes that one, so every amount counts in full.
+/// </summary>
+public class BlendShapeHandler : Component
+{
+    public const float TweenTime = 0.3f;
+
+    public IBlendShapeMesh? skinnedMeshRenderer;
+
+    public int blendShapeIndex;
+
+    public float minWeight;
+
+    public float maxWeight = 100f;
+
+    /// <summary>The weight as the component tracks it; read from the mesh when it starts.</summary>
+    public float currentWeight;
+
+    private Tween weightTween;
+
+    private Func<float>? readWeight;
+
+    private Action<float>? writeWeight;
+
+    public void IncreaseBy(float value) => EaseTo(value);
+
+    public void DecreaseBy(float value) => EaseTo(-value);
+
+    protected override void Start()
+    {
+        if (skinnedMeshRenderer == null)
+        {
+            Log.Error($"Missing skinned mesh renderer on {Name}", this);
+            return;
+        }
+
+        currentWeight = skinnedMeshRenderer.GetBlendShapeWeight(blendShapeIndex);
+    }
+
+    protected override void OnDestroy() => weightTween.Kill();
+
+    private void EaseTo(float change)
+    {
+        if (skinnedMeshRenderer == null)
+        {
+            Log.Error($"Missing skinned mesh renderer on {Name}", this);
+            return;
+        }
+
+        // Finish the change still under way first, so this one adds to its full result.
+        weightTween.Complete();
+        float end = Math.Clamp(currentWeight + change, minWeight, maxWeight);
+        weightTween = Tween.To(readWeight ??= () => currentWeight, writeWeight ??= WriteWeight, end, TweenTime)
+            .SetTarget(this);
+    }
+
+    private void WriteWeight(float weight)
+    {
+        currentWeight = weight;
+        skinnedMeshRenderer?.SetBlendShapeWeight(blendShapeIndex, weight);
+    }
+}

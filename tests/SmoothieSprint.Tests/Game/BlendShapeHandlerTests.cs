@@ -1,0 +1,75 @@
+using SmoothieSprint.Game;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Tests.Harness;
+
+namespace SmoothieSprint.Tests.Game;
+
+public class BlendShapeHandlerTests
+{
+    private static (BlendShapeHandler Handler, BlendShapeTestMesh Mesh) Cheeks(GameHarness game, float startWeight)
+    {
+        var mesh = new BlendShapeTestMesh();
+        mesh.Weights[1] = startWeight;
+        var handler = game.AddNode("Face").AddComponent(new BlendShapeHandler { skinnedMeshRenderer = mesh, blendShapeIndex = 1 });
+        game.Step();
+        return (handler, mesh);
+    }
+
+    [Theory]
+    [InlineData(90f, 30f, 100f)]
+    [InlineData(20f, 30f, 50f)]
+    [InlineData(10f, -30f, 0f)]
+    [InlineData(50f, -20f, 30f)]
+    public void A_change_eases_to_the_weight_within_the_bounds_in_three_tenths_of_a_second(float start, float change, float expected)
+    {
+        using var game = new GameHarness();
+        var (handler, mesh) = Cheeks(game, start);
+        Assert.Equal(start, handler.currentWeight);
+
+        if (change > 0f)
+        {
+            handler.IncreaseBy(change);
+        }
+        else
+        {
+            handler.DecreaseBy(-change);
+        }
+
+        game.StepSeconds(0.15f);
+        Assert.InRange(mesh.Weights[1], MathF.Min(start, expected) + 0.01f, MathF.Max(start, expected) - 0.01f);
+        game.StepSeconds(0.2f);
+        Assert.Equal(expected, mesh.Weights[1]);
+        Assert.Equal(expected, handler.currentWeight);
+        Assert.Equal(0f, mesh.Weights[0]);
+    }
+
+    [Fact]
+    public void A_change_during_a_running_one_finishes_it_first_and_then_adds_in_full()
+    {
+        using var game = new GameHarness();
+        var (handler, mesh) = Cheeks(game, 0f);
+
+        handler.IncreaseBy(10f);
+        game.StepSeconds(0.1f);
+        handler.IncreaseBy(10f);
+
+        Assert.Equal(10f, mesh.Weights[1]);
+        Assert.Equal(10f, handler.currentWeight);
+        game.StepSeconds(0.35f);
+        Assert.Equal(20f, mesh.Weights[1]);
+    }
+
+    [Fact]
+    public void Without_a_mesh_it_logs_and_does_nothing()
+    {
+        using var game = new GameHarness();
+        var handler = game.AddNode("Face").AddComponent<BlendShapeHandler>();
+        game.Step();
+
+        handler.IncreaseBy(10f);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(0f, handler.currentWeight);
+        Assert.Equal(2, game.Log.Messages(LogLevel.Error).Count());
+    }
+}
