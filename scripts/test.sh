@@ -9,7 +9,8 @@ install_display() {
     if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
         echo "Installing Xvfb and Mesa for the window tests..."
         (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq \
-            xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 >/dev/null) \
+            xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 \
+            libxinerama1 libxi6 libxext6 >/dev/null) \
             || echo "Could not install Xvfb; the window tests will be skipped."
     else
         echo "xvfb-run is missing; the window tests will be skipped (install the xvfb package to run them)."

@@ -1,5 +1,11 @@
 using SmoothieSprint.Bench;
 
+if (args.Contains("--render"))
+{
+    return RenderBenchmark.Run(args);
+}
+
 bool quick = args.Contains("--quick");
 FrameLoopBenchmark.Run(quick);
+FruitBenchmark.Run(quick);
 return 0;

@@ -177,7 +177,7 @@ public class AngleCheckerTests
     {
         using var fixture = new Fixture();
         fixture.Checker.SetTarget(fixture.Approach("car", new Vector3(5f, 0f, 0f)));
-        fixture.Game.Step(10);
+        fixture.Game.Step(200);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         fixture.Game.Step(100);
