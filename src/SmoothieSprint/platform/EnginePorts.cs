@@ -1,3 +1,5 @@
+using SmoothieSprint.Platform.Audio;
+
 namespace SmoothieSprint.Platform;
 
 /// <summary>The devices an engine talks to. The host fills them with real devices, tests with fakes.</summary>
@@ -10,6 +12,8 @@ public sealed class EnginePorts
     public IKeyboardDevice Keyboard { get; init; } = NoKeyboard.Instance;
 
     public IHapticsDevice Haptics { get; init; } = NoHaptics.Instance;
+
+    public IAudioDevice Audio { get; init; } = NoAudio.Instance;
 
     public IAnalyticsSink Analytics { get; init; } = NoAnalytics.Instance;
 

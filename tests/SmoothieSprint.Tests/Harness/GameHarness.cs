@@ -1,4 +1,5 @@
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Audio;
 
 namespace SmoothieSprint.Tests.Harness;
 
@@ -20,6 +21,7 @@ public sealed class GameHarness : IDisposable
             Log = Log,
             Pointer = Pointer,
             Keyboard = Keyboard,
+            Audio = Audio,
             RandomSeed = randomSeed,
             Storage = devices?.Storage ?? new MemoryStorage(),
             Settings = devices?.Settings ?? new MemorySettingsStore(),
@@ -40,6 +42,8 @@ public sealed class GameHarness : IDisposable
     public ScriptedPointer Pointer { get; } = new();
 
     public ScriptedKeyboard Keyboard { get; } = new();
+
+    public RecordingAudioDevice Audio { get; } = new();
 
     public void Step() => Engine.Step(FrameTime);
 

@@ -1,0 +1,183 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace SmoothieSprint.Desktop;
+
+/// <summary>
+/// The command line of the desktop host. Bad values are refused with a message that names the
+/// option, and exit code 2.
+/// </summary>
+public static class HostCommandLine
+{
+    public const int ExitBadOptions = 2;
+
+    public static int Run(string[] args, Func<HostOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file and logs (default: the user's data folder)", HelpName = "DIR" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 540x960", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
+        var headless = new Option<bool>("--headless") { Description = "No window: step the game at a fixed step as fast as possible" };
+        var fixedStep = new Option<string?>("--fixed-step")
+        {
+            Description = "Count every frame as this many seconds (default 1/60) instead of measured time",
+            HelpName = "SECONDS",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window at the screenshot frame", HelpName = "FILE" };
+        var screenshotFrame = new Option<string?>("--screenshot-frame") { Description = "Frame to take the screenshot at (default 60)", HelpName = "N" };
+        var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many frames", HelpName = "N" };
+
+        var root = new RootCommand("Smoothie Sprint: a one-finger 3D runner.")
+        {
+            dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors)
+            {
+                error.WriteLine(problem.Message);
+            }
+
+            error.WriteLine("Try --help.");
+            return ExitBadOptions;
+        }
+
+        root.SetAction(parsed =>
+        {
+            var problems = new List<string>();
+            var options = new HostOptions
+            {
+                DataDirectory = parsed.GetValue(dataDir) ?? DefaultDataDirectory(),
+                Fullscreen = parsed.GetValue(fullscreen),
+                Headless = parsed.GetValue(headless),
+                ScreenshotPath = parsed.GetValue(screenshot),
+            };
+
+            if (parsed.GetValue(window) is string size)
+            {
+                if (TryParseSize(size, out int w, out int h))
+                {
+                    options = options with { Width = w, Height = h };
+                }
+                else
+                {
+                    problems.Add($"--window: \"{size}\" is not a size like 540x960 (each side 200 to 8192 pixels).");
+                }
+            }
+
+            if (parsed.GetResult(fixedStep) is not null)
+            {
+                string? text = parsed.GetValue(fixedStep);
+                if (text == null)
+                {
+                    options = options with { FixedStep = HostOptions.DefaultFixedStep };
+                }
+                else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) && step > 0f && step <= 1f)
+                {
+                    options = options with { FixedStep = step };
+                }
+                else
+                {
+                    problems.Add($"--fixed-step: \"{text}\" is not a number of seconds above 0 and at most 1.");
+                }
+            }
+
+            if (parsed.GetValue(screenshotFrame) is string frameText)
+            {
+                if (TryParseCount(frameText, out int frame))
+                {
+                    options = options with { ScreenshotFrame = frame };
+                }
+                else
+                {
+                    problems.Add($"--screenshot-frame: \"{frameText}\" is not a whole number of frames of at least 1.");
+                }
+
+                if (options.ScreenshotPath == null)
+                {
+                    problems.Add("--screenshot-frame needs --screenshot FILE.");
+                }
+            }
+
+            if (parsed.GetValue(quitAfter) is string quitText)
+            {
+                if (TryParseCount(quitText, out int frames))
+                {
+                    options = options with { QuitAfter = frames };
+                }
+                else
+                {
+                    problems.Add($"--quit-after: \"{quitText}\" is not a whole number of frames of at least 1.");
+                }
+            }
+
+            if (options.ScreenshotPath != null)
+            {
+                if (options.Headless)
+                {
+                    problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
+                }
+
+                if (!options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    problems.Add($"--screenshot: \"{options.ScreenshotPath}\" must name a .png file.");
+                }
+
+                if (options.QuitAfter is int quit && quit < options.ScreenshotFrame)
+                {
+                    problems.Add($"--quit-after {quit} ends the run before the screenshot frame {options.ScreenshotFrame}.");
+                }
+            }
+
+            if (options.Headless && options.FixedStep == null)
+            {
+                options = options with { FixedStep = HostOptions.DefaultFixedStep };
+            }
+
+            if (problems.Count > 0)
+            {
+                foreach (var problem in problems)
+                {
+                    error.WriteLine(problem);
+                }
+
+                error.WriteLine("Try --help.");
+                return ExitBadOptions;
+            }
+
+            return run(options);
+        });
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 8192
+            && height is >= 200 and <= 8192;
+    }
+
+    private static bool TryParseCount(string text, out int count) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count >= 1;
+
+    private static string DefaultDataDirectory()
+    {
+        string baseFolder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseFolder))
+        {
+            baseFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(baseFolder, "SmoothieSprint");
+    }
+}

@@ -1,0 +1,29 @@
+namespace SmoothieSprint.Desktop;
+
+/// <summary>How the desktop host was asked to run.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const float DefaultFixedStep = 1f / 60f;
+
+    public string DataDirectory { get; init; } = "";
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Seconds each frame counts for, instead of the measured frame time; null measures.</summary>
+    public float? FixedStep { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotFrame { get; init; } = 60;
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? QuitAfter { get; init; }
+}

@@ -1,0 +1,8 @@
+namespace SmoothieSprint.Platform.UI;
+
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+}

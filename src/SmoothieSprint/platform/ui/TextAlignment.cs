@@ -1,0 +1,8 @@
+namespace SmoothieSprint.Platform.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,78 @@
+using SmoothieSprint.Desktop;
+
+namespace SmoothieSprint.Tests.Desktop;
+
+public class HostCommandLineTests
+{
+    private static (int Exit, HostOptions? Options, string Error) Run(params string[] args)
+    {
+        HostOptions? seen = null;
+        var error = new StringWriter();
+        int exit = HostCommandLine.Run(args, options =>
+        {
+            seen = options;
+            return 0;
+        }, new StringWriter(), error);
+        return (exit, seen, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--window", "wide", "--window")]
+    [InlineData("--window", "100x100", "--window")]
+    [InlineData("--quit-after", "0", "--quit-after")]
+    [InlineData("--quit-after", "ten", "--quit-after")]
+    [InlineData("--fixed-step", "-1", "--fixed-step")]
+    [InlineData("--screenshot-frame", "5", "needs --screenshot")]
+    [InlineData("--screenshot", "shot.bmp", ".png")]
+    [InlineData("--no-such-option", "1", "--no-such-option")]
+    public void Bad_values_are_refused_with_a_message_naming_the_option_and_exit_code_2(string option, string value, string expected)
+    {
+        var (exit, options, error) = Run(option, value);
+
+        Assert.Equal(HostCommandLine.ExitBadOptions, exit);
+        Assert.Null(options);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Screenshot_and_headless_do_not_go_together()
+    {
+        var (exit, _, error) = Run("--headless", "--screenshot", "a.png");
+        Assert.Equal(2, exit);
+        Assert.Contains("--headless", error);
+    }
+
+    [Fact]
+    public void Good_options_reach_the_host()
+    {
+        var (exit, options, _) = Run("--window", "600x1000", "--fixed-step", "--screenshot", "out/a.png", "--screenshot-frame", "12", "--quit-after", "20", "--data-dir", "saves");
+
+        Assert.Equal(0, exit);
+        Assert.NotNull(options);
+        Assert.Equal((600, 1000), (options.Width, options.Height));
+        Assert.Equal(HostOptions.DefaultFixedStep, options.FixedStep);
+        Assert.Equal(("out/a.png", 12, 20), (options.ScreenshotPath, options.ScreenshotFrame, options.QuitAfter));
+        Assert.Equal("saves", options.DataDirectory);
+    }
+
+    [Fact]
+    public void Headless_steps_at_a_fixed_step_by_default()
+    {
+        var (_, options, _) = Run("--headless", "--quit-after", "3");
+        Assert.True(options!.Headless);
+        Assert.Equal(HostOptions.DefaultFixedStep, options.FixedStep);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var output = new StringWriter();
+        int exit = HostCommandLine.Run(["--help"], _ => 1, output, new StringWriter());
+
+        Assert.Equal(0, exit);
+        foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--headless", "--fixed-step", "--screenshot", "--screenshot-frame", "--quit-after" })
+        {
+            Assert.Contains(option, output.ToString());
+        }
+    }
+}
