@@ -1,0 +1,164 @@
+using System.Numerics;
+using R3;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Tweening;
+using SmoothieSprint.Utility;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Game;
+
+/// <summary>
+/// One link of the fruit chain. Every link records where it has been, in a small ring of world
+/// positions; a link with a leader (<see cref="Next"/>) chases the leader's recorded trail, so the
+/// chain snakes after the character instead of moving as one rigid piece.
+/// </summary>
+public class ChainPart : Component
+{
+    private const float LeaderChangePause = 0.4f;
+
+    /// <summary>The part this one follows; none means it does not move by itself.</summary>
+    public ChainPart? next;
+
+    /// <summary>Distance at or above which the follower moves on to the next recorded point.</summary>
+    public FloatVariableRef posUpdateDistance = new();
+
+    /// <summary>Smallest follow rate.</summary>
+    public FloatVariableRef minSpeed = new();
+
+    /// <summary>Slots of the recorded trail.</summary>
+    public IntVariableRef cachedPositons = new();
+
+    /// <summary>Slots actually used as a ring.</summary>
+    public IntVariableRef usePositions = new();
+
+    private readonly List<Vector3> previousPositions = new();
+    private Func<float>? readSpeedFactor;
+    private Action<float>? writeSpeedFactor;
+    private Tween speedTween;
+    private float speedFactor;
+    private int prevPosIndex;
+    private int currentPositionIndex;
+
+    public ChainPart? Next
+    {
+        get => next;
+        set => next = value;
+    }
+
+    /// <summary>The recorded trail, in world positions.</summary>
+    public IReadOnlyList<Vector3> PreviousPositions => previousPositions;
+
+    /// <summary>The slot of the leader's trail this part heads for.</summary>
+    public int CurrentPositionIndex => currentPositionIndex;
+
+    /// <summary>0 while the part pauses after getting a new leader, 1 once it follows.</summary>
+    public int SpeedModifier => speedFactor >= 0.5f ? 1 : 0;
+
+    // A trail needs at least one slot; a setting below that is treated as one.
+    private int CachedSlots => Math.Max(1, cachedPositons.Value);
+
+    private int UsedSlots => Math.Max(1, usePositions.Value);
+
+    protected override void Awake()
+    {
+        var here = Transform.Position;
+        int slots = CachedSlots;
+        for (int i = 0; i < slots; i++)
+        {
+            previousPositions.Add(here);
+        }
+
+        prevPosIndex = 0;
+        readSpeedFactor = () => speedFactor;
+        writeSpeedFactor = value => speedFactor = value;
+
+        // Recording runs for the whole life of the part, enabled or not, after every update of the
+        // frame, so followers always chase positions of earlier frames.
+        Observable.EveryUpdate(Engine.LateFrames)
+            .Subscribe(this, static (_, part) => part.Record())
+            .AddTo(this);
+    }
+
+    protected override void Start()
+    {
+        currentPositionIndex = 0;
+        speedFactor = 0f;
+
+        this.ObserveDisabled()
+            .Subscribe(this, static (_, part) => part.ResetTrail())
+            .AddTo(this);
+
+        Observable.EveryValueChanged(this, static part => part.next, Engine.UpdateFrames)
+            .Where(static leader => leader != null && !leader.IsDestroyed)
+            .Subscribe(this, static (_, part) => part.HandleNewLeader())
+            .AddTo(this);
+
+        Observable.EveryUpdate(Engine.UpdateFrames)
+            .Subscribe(this, static (_, part) => part.Follow())
+            .AddTo(this);
+    }
+
+    protected override void OnDestroy() => speedTween.Kill();
+
+    private void Record()
+    {
+        var here = Transform.Position;
+        previousPositions[prevPosIndex] = here;
+        prevPosIndex = previousPositions.GetNextIndex(prevPosIndex);
+        if (prevPosIndex > UsedSlots - 1)
+        {
+            previousPositions[prevPosIndex] = here;
+            prevPosIndex = 0;
+        }
+    }
+
+    private void ResetTrail()
+    {
+        currentPositionIndex = 0;
+        var here = Transform.Position;
+        for (int i = 0; i < previousPositions.Count; i++)
+        {
+            previousPositions[i] = here;
+        }
+    }
+
+    // A new leader means a new trail to chase: start from its first slot and pause briefly, so the
+    // part does not shoot across to a leader that has just been linked in.
+    private void HandleNewLeader()
+    {
+        currentPositionIndex = 0;
+        speedFactor = 0f;
+        speedTween.Kill();
+        speedTween = Tween.To(Engine.Tweens, readSpeedFactor!, writeSpeedFactor!, 1f, LeaderChangePause).SetTarget(this);
+    }
+
+    private void Follow()
+    {
+        var leader = next;
+        if (!Enabled || leader == null || leader.IsDestroyed)
+        {
+            return;
+        }
+
+        var trail = leader.previousPositions;
+        if (trail.Count == 0)
+        {
+            return;
+        }
+
+        int index = currentPositionIndex < trail.Count ? currentPositionIndex : 0;
+        var goal = trail[index];
+        var position = Transform.Position;
+        float distance = Vector3.Distance(position, goal);
+        float gap = posUpdateDistance.Value;
+        float rate = MathF.Max(minSpeed.Value, distance - gap);
+        float t = Math.Clamp(rate * SpeedModifier * Engine.Time.DeltaTime, 0f, 1f);
+        Transform.Position = Vector3.Lerp(position, goal, t);
+
+        if (distance >= gap)
+        {
+            int following = trail.GetNextIndex(index);
+            currentPositionIndex = following > UsedSlots - 1 ? 0 : following;
+        }
+    }
+}

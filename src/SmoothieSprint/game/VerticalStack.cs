@@ -1,0 +1,157 @@
+using System.Numerics;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Tweening;
+
+namespace SmoothieSprint.Game;
+
+/// <summary>
+/// The tower: carried fruit standing on one another on a base node below the character. The newest
+/// stack stands at the bottom, on the base, and lifts the others; each older stack stands on the one
+/// added right after it (<see cref="Stack.Next"/>). Only the bottom stack hangs under the base; the
+/// others hang beside the tower's moving parent and are placed every frame, so the tower sways
+/// instead of moving as one block.
+/// </summary>
+public sealed class VerticalStack : IStackContainer
+{
+    public const string BaseNodeName = "vertical-stack-parent";
+
+    private const float JumpBackDelay = 0.2f;
+    private const float JumpBackDuration = 0.4f;
+
+    /// <summary>Oldest (index 0, top of the tower) to newest (last, bottom).</summary>
+    private readonly List<Stack> stacks = new();
+    private float stackAddTime;
+    private Transform? moveParent;
+    private Transform? stackParent;
+
+    /// <summary>Base follow rate of the tower, per second.</summary>
+    public float stackFollowSpeed = 17f;
+
+    public int Count => stacks.Count;
+
+    public float AddTime => stackAddTime;
+
+    /// <summary>The carried stacks, top (oldest) first.</summary>
+    public IReadOnlyList<Stack> Stacks => stacks;
+
+    /// <summary>The base node the bottom stack stands on.</summary>
+    public Transform? StackParent => stackParent;
+
+    public void SetStacksParent(Transform parent)
+    {
+        moveParent = parent;
+        var baseNode = new Node(BaseNodeName);
+        parent.Node.Scene?.Add(baseNode);
+        baseNode.SetParent(parent.Node, worldPositionStays: true);
+        baseNode.Transform.LocalPosition = Vector3.Zero;
+        stackParent = baseNode.Transform;
+    }
+
+    public void SetAddTime(float time) => stackAddTime = time;
+
+    public void Add(Stack stack)
+    {
+        stack.Transform.SetParent(stackParent, worldPositionStays: true);
+        if (stacks.Count > 0)
+        {
+            var previousNewest = stacks[^1];
+            previousNewest.Next = stack;
+            previousNewest.Transform.SetParent(moveParent?.Parent, worldPositionStays: true);
+        }
+
+        stacks.Add(stack);
+    }
+
+    /// <summary>Takes the stack out; the stack above the old bottom becomes the bottom. The removed stack keeps its link and parent.</summary>
+    public void Remove(Stack stack)
+    {
+        if (stacks.Count == 0 || !stacks.Remove(stack))
+        {
+            return;
+        }
+
+        if (stacks.Count > 0)
+        {
+            var bottom = stacks[^1];
+            bottom.Next = null;
+            bottom.Transform.SetParent(stackParent, worldPositionStays: true);
+        }
+    }
+
+    public bool Contains(Stack stack) => stacks.Contains(stack);
+
+    public void Update()
+    {
+        float deltaTime = Engine.Current.Time.DeltaTime;
+        for (int i = 0; i < stacks.Count; i++)
+        {
+            var stack = stacks[i];
+            if (!stack.Exists)
+            {
+                return;
+            }
+
+            var below = stack.Next;
+            if (below == null)
+            {
+                var seat = new Vector3(0f, stack.size * 0.5f, 0f);
+                float settle = Math.Clamp(deltaTime * stackFollowSpeed * 0.5f, 0f, 1f);
+                stack.Transform.LocalPosition = Vector3.Lerp(stack.Transform.LocalPosition, seat, settle);
+                return;
+            }
+
+            // x and z follow the stack below at once, so the tower never shears apart sideways;
+            // only the height eases, faster the lower the stack stands.
+            var under = below.Transform.Position;
+            var goal = new Vector3(under.X, under.Y + stack.size, under.Z);
+            float t = Math.Clamp((2f * i + stackFollowSpeed) * deltaTime, 0f, 1f);
+            var eased = Vector3.Lerp(stack.Transform.Position, goal, t);
+            stack.Transform.Position = new Vector3(under.X, eased.Y, under.Z);
+        }
+    }
+
+    public Stack GiveLastStack()
+    {
+        var stack = stacks[^1];
+        Remove(stack);
+        return stack;
+    }
+
+    public Stack GiveFirstStack()
+    {
+        var stack = stacks[0];
+        Remove(stack);
+        return stack;
+    }
+
+    public bool CanGiveStack() => stacks.Count > 0;
+
+    /// <summary>
+    /// Takes out the bottom stack to lose it to an obstacle: the base jumps up to where it stood and
+    /// drops back with a bounce. None when the tower is empty. The caller destroys the stack.
+    /// </summary>
+    public Stack? DestroyOneStack()
+    {
+        if (stacks.Count == 0 || stackParent == null)
+        {
+            return null;
+        }
+
+        var bottom = stacks[^1];
+        stackParent.Position = bottom.Transform.Position;
+        stackParent.TweenLocalMove(Vector3.Zero, JumpBackDuration)
+            .SetDelay(JumpBackDelay)
+            .SetEase(Ease.OutBounce);
+        Remove(bottom);
+        return bottom;
+    }
+
+    /// <summary>Ends any jump of the base at once: it snaps back to its seat.</summary>
+    public void StopJumpAnimation()
+    {
+        if (stackParent != null)
+        {
+            stackParent.KillTweens(complete: true);
+        }
+    }
+}
