@@ -1,4 +1,5 @@
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Platform.Tweening;
 
 namespace SmoothieSprint.Game;
@@ -11,7 +12,7 @@ public class BlendShapeHandler : Component
 {
     public const float TweenTime = 0.3f;
 
-    public IBlendShapeMesh? skinnedMeshRenderer;
+    public SkinnedMeshRenderer? skinnedMeshRenderer;
 
     public int blendShapeIndex;
 
@@ -34,22 +35,18 @@ public class BlendShapeHandler : Component
 
     protected override void Start()
     {
-        if (skinnedMeshRenderer == null)
+        if (CanDrive())
         {
-            Log.Error($"Missing skinned mesh renderer on {Name}", this);
-            return;
+            currentWeight = skinnedMeshRenderer!.GetBlendShapeWeight(blendShapeIndex);
         }
-
-        currentWeight = skinnedMeshRenderer.GetBlendShapeWeight(blendShapeIndex);
     }
 
     protected override void OnDestroy() => weightTween.Kill();
 
     private void EaseTo(float change)
     {
-        if (skinnedMeshRenderer == null)
+        if (!CanDrive())
         {
-            Log.Error($"Missing skinned mesh renderer on {Name}", this);
             return;
         }
 
@@ -58,6 +55,25 @@ public class BlendShapeHandler : Component
         float end = Math.Clamp(currentWeight + change, minWeight, maxWeight);
         weightTween = Tween.To(readWeight ??= () => currentWeight, writeWeight ??= WriteWeight, end, TweenTime)
             .SetTarget(this);
+    }
+
+    // A bad mesh or index is reported instead of failing inside the tween update of every frame.
+    private bool CanDrive()
+    {
+        if (skinnedMeshRenderer == null)
+        {
+            Log.Error($"Missing skinned mesh renderer on {Name}", this);
+            return false;
+        }
+
+        int count = skinnedMeshRenderer.SharedMesh?.BlendShapeCount ?? 0;
+        if (blendShapeIndex < 0 || blendShapeIndex >= count)
+        {
+            Log.Error($"{Name}: the mesh has {count} blend shapes, so there is no blend shape {blendShapeIndex} to drive", this);
+            return false;
+        }
+
+        return true;
     }
 
     private void WriteWeight(float weight)

@@ -1,16 +1,18 @@
 using SmoothieSprint.Game;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Tests.Harness;
 
 namespace SmoothieSprint.Tests.Game;
 
 public class BlendShapeHandlerTests
 {
-    private static (BlendShapeHandler Handler, BlendShapeTestMesh Mesh) Cheeks(GameHarness game, float startWeight)
+    private static (BlendShapeHandler Handler, SkinnedMeshRenderer Mesh) Cheeks(GameHarness game, float startWeight)
     {
-        var mesh = new BlendShapeTestMesh();
-        mesh.Weights[1] = startWeight;
-        var handler = game.AddNode("Face").AddComponent(new BlendShapeHandler { skinnedMeshRenderer = mesh, blendShapeIndex = 1 });
+        var node = game.AddNode("Face");
+        var mesh = node.AddComponent(new SkinnedMeshRenderer { SharedMesh = BlendShapeTestMesh.Create() });
+        mesh.SetBlendShapeWeight(1, startWeight);
+        var handler = node.AddComponent(new BlendShapeHandler { skinnedMeshRenderer = mesh, blendShapeIndex = 1 });
         game.Step();
         return (handler, mesh);
     }
@@ -36,11 +38,11 @@ public class BlendShapeHandlerTests
         }
 
         game.StepSeconds(0.15f);
-        Assert.InRange(mesh.Weights[1], MathF.Min(start, expected) + 0.01f, MathF.Max(start, expected) - 0.01f);
+        Assert.InRange(mesh.GetBlendShapeWeight(1), MathF.Min(start, expected) + 0.01f, MathF.Max(start, expected) - 0.01f);
         game.StepSeconds(0.2f);
-        Assert.Equal(expected, mesh.Weights[1]);
+        Assert.Equal(expected, mesh.GetBlendShapeWeight(1));
         Assert.Equal(expected, handler.currentWeight);
-        Assert.Equal(0f, mesh.Weights[0]);
+        Assert.Equal(0f, mesh.GetBlendShapeWeight(0));
     }
 
     [Fact]
@@ -53,10 +55,10 @@ public class BlendShapeHandlerTests
         game.StepSeconds(0.1f);
         handler.IncreaseBy(10f);
 
-        Assert.Equal(10f, mesh.Weights[1]);
+        Assert.Equal(10f, mesh.GetBlendShapeWeight(1));
         Assert.Equal(10f, handler.currentWeight);
         game.StepSeconds(0.35f);
-        Assert.Equal(20f, mesh.Weights[1]);
+        Assert.Equal(20f, mesh.GetBlendShapeWeight(1));
     }
 
     [Fact]
@@ -71,5 +73,23 @@ public class BlendShapeHandlerTests
 
         Assert.Equal(0f, handler.currentWeight);
         Assert.Equal(2, game.Log.Messages(LogLevel.Error).Count());
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void A_blend_shape_the_mesh_lacks_is_reported_and_left_alone(int index)
+    {
+        using var game = new GameHarness();
+        var node = game.AddNode("Face");
+        var mesh = node.AddComponent(new SkinnedMeshRenderer { SharedMesh = BlendShapeTestMesh.Create() });
+        var handler = node.AddComponent(new BlendShapeHandler { skinnedMeshRenderer = mesh, blendShapeIndex = index });
+        game.Step();
+
+        handler.DecreaseBy(5f);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(2, game.Log.Messages(LogLevel.Error).Count());
+        Assert.False(mesh.IsDeformed);
     }
 }

@@ -1,12 +1,21 @@
-using SmoothieSprint.Game;
+using System.Numerics;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Rendering;
 
 namespace SmoothieSprint.Tests.Game;
 
-internal sealed class BlendShapeTestMesh : IBlendShapeMesh
+internal static class BlendShapeTestMesh
 {
-    public float[] Weights { get; } = new float[3];
+    /// <summary>One triangle with three blend shapes ("wide", "puffed", "flat").</summary>
+    public static Mesh Create()
+    {
+        Vector3[] positions = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+        var mesh = new Mesh("face", positions, [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [Color.White, Color.White, Color.White], [0, 1, 2]);
+        foreach (var name in new[] { "wide", "puffed", "flat" })
+        {
+            mesh.AddBlendShape(new BlendShape(name, [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX]));
+        }
 
-    public float GetBlendShapeWeight(int index) => Weights[index];
-
-    public void SetBlendShapeWeight(int index, float weight) => Weights[index] = weight;
+        return mesh;
+    }
 }
