@@ -50,12 +50,7 @@ public class VariableAllocationTests
             variable.SetValue(valueAt(i));
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Writes; i++)
-        {
-            variable.SetValue(valueAt(i));
-        }
-
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        int written = 0;
+        return SteadyAllocation.QuietestStretch(() => variable.SetValue(valueAt(written++)), frames: Writes);
     }
 }

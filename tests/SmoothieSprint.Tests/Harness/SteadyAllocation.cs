@@ -1,4 +1,4 @@
-namespace SmoothieSprint.Tests.Gameplay;
+namespace SmoothieSprint.Tests.Harness;
 
 /// <summary>
 /// Bytes allocated on this thread by a stretch of frames. The runtime now and then allocates on a
