@@ -48,14 +48,18 @@ public static partial class Ext
     }
 
     /// <summary>True when the node's tag is one of <paramref name="tags"/>.</summary>
-    public static bool CompareWithTags(this Node node, params string[]? tags)
+    public static bool CompareWithTags(this Node node, params string[]? tags) =>
+        CompareWithTags(node, (IReadOnlyList<string>?)tags);
+
+    /// <summary>True when the node's tag is one of <paramref name="tags"/>.</summary>
+    public static bool CompareWithTags(this Node node, IReadOnlyList<string>? tags)
     {
         if (tags == null)
         {
             return false;
         }
 
-        for (int i = 0; i < tags.Length; i++)
+        for (int i = 0; i < tags.Count; i++)
         {
             if (node.CompareTag(tags[i]))
             {
