@@ -1,0 +1,52 @@
+using R3;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Physics;
+
+namespace SmoothieSprint.Gameplay;
+
+/// <summary>
+/// Keeps a body's speed inside [<see cref="min"/>, <see cref="max"/>] by adding a continuous force
+/// along (or against) its motion, proportional to the speed and to how far it is out of the band.
+/// Corrects only at steps in which the speed changed, and only while enabled.
+/// </summary>
+public class VelocityLimiter : Component
+{
+    public Rigidbody? target;
+
+    public float min;
+
+    public float max;
+
+    private float Speed => Body?.Velocity.Length() ?? 0f;
+
+    private bool IsLive => Enabled && Node.ActiveSelf;
+
+    // A destroyed body is as good as missing: it gets no more corrections.
+    private Rigidbody? Body => target is { IsDestroyed: false } body ? body : null;
+
+    protected override void Start()
+    {
+        // Polled before every physics step, so each correction is a force that acts over exactly one step.
+        var steps = Engine.PhysicsFrames;
+        Observable.EveryValueChanged(this, static self => self.Speed, steps)
+            .Where(this, static (speed, self) => self.IsLive && speed < self.min)
+            .Subscribe(this, static (speed, self) => self.SpeedUp(speed))
+            .AddTo(this);
+        Observable.EveryValueChanged(this, static self => self.Speed, steps)
+            .Where(this, static (speed, self) => self.IsLive && speed > self.max)
+            .Subscribe(this, static (speed, self) => self.SlowDown(speed))
+            .AddTo(this);
+    }
+
+    private void SpeedUp(float speed)
+    {
+        var body = Body;
+        body?.AddForce(body.Velocity * (MathF.Abs(min) - MathF.Abs(speed)), ForceMode.Force);
+    }
+
+    private void SlowDown(float speed)
+    {
+        var body = Body;
+        body?.AddForce(-body.Velocity * (MathF.Abs(speed) - MathF.Abs(max)), ForceMode.Force);
+    }
+}
