@@ -25,5 +25,4 @@ public class InterpolateSetterTests
         Assert.Equal(interpolation, a.Interpolation);
         Assert.Equal(interpolation, b.Interpolation);
     }
-
 }

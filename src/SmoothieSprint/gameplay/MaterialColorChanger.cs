@@ -1,0 +1,95 @@
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Rendering;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Gameplay;
+
+/// <summary>
+/// Fades the colours (and, where asked, the emission) of one renderer's materials to their targets.
+/// Works on the renderer's own material instances, so other objects sharing the materials keep their look.
+/// </summary>
+public class MaterialColorChanger : Component
+{
+    public const float PulledFadeTime = 0.3f;
+
+    public Renderer? targetRenderer;
+
+    /// <summary>One entry per material slot, in slot order.</summary>
+    public List<MaterialChangeSettings?> rendererMaterials = new();
+
+    public Renderer? TargetRenderer => targetRenderer;
+
+    /// <summary>
+    /// Rebuilds the entries from the renderer's shared materials, each aiming at its material's current
+    /// colours. Without a renderer the entries are kept as they are.
+    /// </summary>
+    public void PullMaterials()
+    {
+        if (targetRenderer == null)
+        {
+            return;
+        }
+
+        rendererMaterials.Clear();
+        var materials = targetRenderer.SharedMaterials;
+        for (int i = 0; i < materials.Length; i++)
+        {
+            var material = materials[i];
+            var color = material.TryGetColor(MaterialProperties.Color, out var main) ? main : material.GetColor(MaterialProperties.BaseColor);
+            rendererMaterials.Add(new MaterialChangeSettings(
+                material,
+                new ColorVariableRef { value = color },
+                new ColorVariableRef { value = material.GetColor(MaterialProperties.EmissionColor) },
+                PulledFadeTime));
+        }
+    }
+
+    /// <summary>Starts the fades; the targets are read now, so later changes of a colour variable do not steer them.</summary>
+    public void ChangeColor()
+    {
+        if (targetRenderer == null)
+        {
+            return;
+        }
+
+        var instances = targetRenderer.Materials;
+        int slots = Math.Min(instances.Length, rendererMaterials.Count);
+        for (int i = 0; i < slots; i++)
+        {
+            var entry = rendererMaterials[i];
+            if (entry == null)
+            {
+                continue;
+            }
+
+            entry.material = instances[i];
+            entry.material.TweenColor(entry.targetColor.Value, entry.time);
+            if (entry.changeEmission)
+            {
+                entry.material.TweenColor(MaterialProperties.EmissionColor, entry.targetEmisiionColor.Value, entry.time);
+            }
+        }
+    }
+
+    /// <summary>Sets the alpha of every target colour; a target that follows a shared variable writes into it.</summary>
+    public void SetColorAlpha(float value)
+    {
+        for (int i = 0; i < rendererMaterials.Count; i++)
+        {
+            var entry = rendererMaterials[i];
+            if (entry != null)
+            {
+                entry.targetColor.Value = entry.targetColor.Value.WithAlpha(value);
+            }
+        }
+    }
+
+    /// <summary>Makes every target colour follow this shared variable.</summary>
+    public void SetVariable(ColorVariable? variable)
+    {
+        for (int i = 0; i < rendererMaterials.Count; i++)
+        {
+            rendererMaterials[i]?.targetColor.SetVariable(variable);
+        }
+    }
+}
