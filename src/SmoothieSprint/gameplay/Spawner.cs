@@ -1,0 +1,71 @@
+using R3;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Gameplay;
+
+/// <summary>
+/// Creates copies of its templates, in order, under a parent node, and announces each batch on
+/// <see cref="Spawned"/>. Missing templates are skipped; an empty template list spawns and announces nothing.
+/// </summary>
+public class Spawner : Component
+{
+    public Subject<IReadOnlyList<Node>> Spawned { get; } = new();
+
+    public NodeTemplate?[] objects = [];
+
+    /// <summary>Where the copies go; the spawner's own node when it yields none.</summary>
+    public NodeVariableRef parent = new();
+
+    /// <summary>Place copies at the spawner's position and rotation rather than at the template's own.</summary>
+    public bool useSpawnerTransform = true;
+
+    public void Spawn()
+    {
+        if (objects.Length == 0)
+        {
+            return;
+        }
+
+        var under = parent.Value is { IsDestroyed: false } chosen ? chosen : Node;
+        var copies = new List<Node>(objects.Length);
+        for (int i = 0; i < objects.Length; i++)
+        {
+            var template = objects[i];
+            if (template == null)
+            {
+                continue;
+            }
+
+            var copy = template.Build();
+            if (useSpawnerTransform)
+            {
+                copy.Transform.Position = Transform.Position;
+                copy.Transform.Rotation = Transform.Rotation;
+            }
+
+            copies.Add(Scene.Place(copy, under, keepLocal: false));
+        }
+
+        Spawned.OnNext(copies);
+    }
+
+    /// <summary><paramref name="count"/> batches, each announced on its own.</summary>
+    public void Spawn(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Spawn();
+        }
+    }
+
+    /// <summary>Editor step: a parent setting that yields no node becomes the spawner's own node.</summary>
+    public void OnValidate()
+    {
+        if (parent.Value == null)
+        {
+            parent.UseValue();
+            parent.value = Node;
+        }
+    }
+}
