@@ -236,4 +236,19 @@ public class RigidbodyPusherTests
         Assert.Equal(1f, a.Velocity.X, 4);
         Assert.Equal(1f, b.Velocity.X, 4);
     }
+
+    [Fact]
+    public void Pushing_on_stay_allocates_nothing_per_frame()
+    {
+        using var game = PhysicsScene.Create();
+        var gate = Gate(game, size: 4f);
+        game.AddNode("pusher").AddComponent(new RigidbodyPusher { trigger = gate, pushOnStay = true, random = true, randomForce = 0.001f });
+        var body = Crate(game, new Vector3(20f, 0f, 0f), kinematic: true);
+        game.Step();
+        body.Node.Transform.Position = Vector3.Zero;
+        game.Step(10);
+        Assert.NotNull(game.Scene.FindComponent<RigidbodyPusher>()!.rb);
+
+        Assert.Equal(0, SteadyAllocation.QuietestStretch(game.Step));
+    }
 }
