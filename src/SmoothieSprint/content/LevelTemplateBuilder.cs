@@ -3,6 +3,7 @@ using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Platform.Splines;
 
@@ -151,7 +152,10 @@ public sealed class LevelTemplateBuilder
         }
 
         var middle = path.PointAt(path.Length * 0.5f);
-        LevelLook.AddMesh(root, "Ground", look.GroundMesh, look.Ground, new Vector3(middle.X, -0.53f, middle.Z));
+        var ground = LevelLook.AddMesh(root, "Ground", look.GroundMesh, look.Ground, new Vector3(middle.X, -0.53f, middle.Z));
+
+        // Knocked fruit falls; the ground catches it (the track is level with the ground's top).
+        ground.AddComponent(new BoxCollider { Size = LevelLook.GroundSize });
 
         // Trees in two loose rows beside the road, so the bends and the fog read at speed.
         var trees = LevelLook.AddChild(root, "Trees", Vector3.Zero);

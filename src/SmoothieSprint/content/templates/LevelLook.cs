@@ -32,7 +32,9 @@ public sealed class LevelLook
 
     public Material Ground { get; } = new("Ground", GroundColor);
 
-    public Mesh GroundMesh { get; } = MeshShapes.Box(new Vector3(600f, 1f, 900f), "Ground");
+    public static readonly Vector3 GroundSize = new(600f, 1f, 900f);
+
+    public Mesh GroundMesh { get; } = MeshShapes.Box(GroundSize, "Ground");
 
     public Mesh TreeCrown { get; } = MeshShapes.Capsule(0.9f, 3.2f, 8, 3, "Tree");
 
