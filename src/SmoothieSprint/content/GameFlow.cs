@@ -26,6 +26,8 @@ public sealed class GameFlow : Component
     private Node? level;
     private bool tapPending;
     private string reactionTitle = "";
+    private int shownFruit;
+    private int shownCoins;
 
     public GamePhase Phase { get; private set; }
 
@@ -44,6 +46,8 @@ public sealed class GameFlow : Component
         }
 
         Phase = GamePhase.Running;
+        shownFruit = 0;
+        shownCoins = 0;
         hud.ShowRun();
         assets.LevelStarted.Publish();
         Runner.BeginRun();
@@ -85,7 +89,6 @@ public sealed class GameFlow : Component
         assets.ReactionPerfect.Published.Subscribe(this, static (_, flow) => flow.HandleReaction("PERFECT!")).AddTo(this);
         assets.ReactionGood.Published.Subscribe(this, static (_, flow) => flow.HandleReaction("GOOD!")).AddTo(this);
         assets.ReactionBad.Published.Subscribe(this, static (_, flow) => flow.HandleReaction("SPOILED...")).AddTo(this);
-        assets.CoinCollected.Published.Subscribe(this, static (_, flow) => flow.hud.ShowCoins((int)flow.assets.PlayerScore.Value.coins)).AddTo(this);
         assets.GoodFruitTaken.Published.Subscribe(this, static (_, flow) => flow.HandleFruit(true)).AddTo(this);
         assets.BadFruitTaken.Published.Subscribe(this, static (_, flow) => flow.HandleFruit(false)).AddTo(this);
         hud.NextButton.Clicked.Subscribe(this, static (_, flow) => flow.Next()).AddTo(this);
@@ -106,7 +109,7 @@ public sealed class GameFlow : Component
         {
             if (Phase == GamePhase.Running && Runner != null)
             {
-                hud.ShowFruit(Runner.CarriedCount);
+                ShowCounters(Runner.CarriedCount, (int)assets.PlayerScore.Value.coins);
             }
 
             return;
@@ -129,6 +132,22 @@ public sealed class GameFlow : Component
         followCamera.Transform.Position = Runner.Transform.TransformPoint(followCamera.FollowOffset);
         hud.ShowMenu(assets.LevelNumber.Value, assets.Coins.Value);
         assets.MenuShown.Publish();
+    }
+
+    // Texts change only when their numbers do.
+    private void ShowCounters(int carried, int coins)
+    {
+        if (carried != shownFruit)
+        {
+            shownFruit = carried;
+            hud.ShowFruit(carried);
+        }
+
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            hud.ShowCoins(coins);
+        }
     }
 
     private void TakeTap()

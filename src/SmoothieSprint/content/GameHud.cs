@@ -57,11 +57,11 @@ public sealed class GameHud : Component
 
         hud.LevelLabel = Label(node, "Level", "Level 1", 76f, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(500f, 100f));
         hud.LevelLabel.Alignment = TextAlignment.Left;
-        hud.CoinLabel = Label(node, "Coins", "0", 76f, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(500f, 100f));
+        hud.CoinLabel = Label(node, "Coins", "0", 76f, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-140f, -60f), new Vector2(500f, 100f));
         hud.CoinLabel.Alignment = TextAlignment.Right;
         hud.CoinLabel.Color = new Color(1f, 0.88f, 0.3f);
         var coinIcon = Element(node, "Coin icon", new Image { Color = new Color(1f, 0.82f, 0.12f), Shape = ImageShape.Circle, AnchorMin = new Vector2(1f, 1f), AnchorMax = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), Size = new Vector2(64f, 64f), BlocksPointer = false });
-        coinIcon.AnchoredPosition = new Vector2(-330f, -78f);
+        coinIcon.AnchoredPosition = new Vector2(-60f, -78f);
 
         hud.MenuGroup = Group(node, "Menu");
         Label(hud.MenuGroup, "Title", "Smoothie Sprint", 118f, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1040f, 150f));

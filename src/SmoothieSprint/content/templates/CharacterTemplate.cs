@@ -20,7 +20,7 @@ public static class CharacterTemplate
 {
     public const string PlayerTag = TriggerObject.DefaultTag;
     public const string FreeStackTag = "Stack";
-    public const float ChainGap = 0.55f;
+    public const float ChainGap = 0.6f;
     public const float ChainMinSpeed = 9f;
     public const float StackAddTime = 0.15f;
 
@@ -66,7 +66,7 @@ public static class CharacterTemplate
         LevelLook.AddMesh(figure, "Cap", MeshShapes.Cylinder(0.36f, 0.16f, 14, "Cap"), look.Cap, new Vector3(0f, 1.18f, 0f));
         LevelLook.AddMesh(figure, "Visor", MeshShapes.Box(new Vector3(0.5f, 0.05f, 0.3f), "Visor"), look.Cap, new Vector3(0f, 1.12f, 0.3f));
         var trail = LevelLook.AddChild(body, "Trail", new Vector3(0f, 0.25f, -0.2f));
-        trail.AddComponent(new TrailRenderer { Width = 0.45f, Time = 0.45f, Color = new Color(1f, 1f, 1f, 0.65f) });
+        trail.AddComponent(new TrailRenderer { Width = 0.3f, Time = 0.3f, Color = new Color(1f, 1f, 1f, 0.55f) });
 
         var chainParent = LevelLook.AddChild(body, "Chain", Vector3.Zero);
         var chainHead = LevelLook.AddChild(chainParent, "Chain head", new Vector3(0f, 0.7f, -0.5f));

@@ -11,8 +11,8 @@ namespace SmoothieSprint.Content.Templates;
 /// <summary>A column of fruit standing on the track, bottom first, with the trigger that knocks it over when run into.</summary>
 public static class ColumnTemplate
 {
-    public const float FirstHeight = 0.5f;
-    public const float Spacing = 0.85f;
+    public const float FirstHeight = 0.4f;
+    public const float Spacing = 0.7f;
 
     public static float HeightOf(int index) => FirstHeight + index * Spacing;
 

@@ -3,6 +3,7 @@ using R3;
 using SmoothieSprint.Game;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Tweening;
+using SmoothieSprint.Utility;
 
 namespace SmoothieSprint.Content.Wiring;
 
@@ -12,6 +13,9 @@ namespace SmoothieSprint.Content.Wiring;
 /// </summary>
 public sealed class FinishBlender : Component
 {
+    /// <summary>The fruit's jump to the blender takes half a second; a little more and the last one is in.</summary>
+    public const float LastLandingWait = 0.6f;
+
     public GameAssets assets = null!;
     public FinishReactionHandler? reaction;
 
@@ -30,8 +34,10 @@ public sealed class FinishBlender : Component
         assets.FruitEnteredBlender.PublishedValue
             .Subscribe(this, static (node, blender) => blender.Count(node))
             .AddTo(this);
+        // The handler reports the end when the last fruit leaves, but that fruit is still in the air:
+        // the reaction waits for it to land.
         assets.FinishEnded.Published
-            .Subscribe(this, static (_, blender) => blender.React())
+            .Subscribe(this, static (_, blender) => blender.WaitForLastLanding())
             .AddTo(this);
     }
 
@@ -59,6 +65,11 @@ public sealed class FinishBlender : Component
             jar.TweenPunchScale(new Vector3(0.12f, 0.18f, 0.12f), 0.25f, 4, 0.5f).SetTarget(jar);
         }
     }
+
+    private void WaitForLastLanding() =>
+        Get.Delay(LastLandingWait)
+            .Subscribe(this, static (_, blender) => blender.React())
+            .AddTo(this);
 
     private void React()
     {
