@@ -50,9 +50,10 @@ public class BlendShapeHandler : Component
             return;
         }
 
-        // Finish the change still under way first, so this one adds to its full result.
-        weightTween.Complete();
+        // The end is taken from the weight as it stands now; the change still under way then jumps to
+        // its own end, and this one eases from there. Quick calls therefore blend rather than add up.
         float end = Math.Clamp(currentWeight + change, minWeight, maxWeight);
+        weightTween.Complete();
         weightTween = Tween.To(readWeight ??= () => currentWeight, writeWeight ??= WriteWeight, end, TweenTime)
             .SetTarget(this);
     }

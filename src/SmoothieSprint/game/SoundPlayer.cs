@@ -26,16 +26,13 @@ public class SoundPlayer : Component
             return;
         }
 
-        var random = Engine.Random;
         source.Clip = clip.clips.GetRandomItem();
-        source.Volume = Between(random, clip.volume.X, clip.volume.Y) * volume.Value;
-        source.Pitch = Between(random, clip.pitch.X, clip.pitch.Y);
+        source.Volume = clip.volume.GetRandom() * volume.Value;
+        source.Pitch = clip.pitch.GetRandom();
         source.Node.SetActive(true);
         source.Enabled = true;
         source.Play();
     }
 
     public void Stop() => source?.Stop();
-
-    private static float Between(Random random, float min, float max) => min + (max - min) * random.NextSingle();
 }

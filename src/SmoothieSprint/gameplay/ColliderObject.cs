@@ -1,6 +1,7 @@
 using R3;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
+using SmoothieSprint.Utility;
 
 namespace SmoothieSprint.Gameplay;
 
@@ -44,7 +45,7 @@ public class ColliderObject : Component, ICollisionListener
     internal void HandleEnter(Collision collision)
     {
         var other = collision.Node;
-        if (!PassesFilter(other) || enteredEntities.Contains(other))
+        if (!other.CompareWithTags(filterTag) || enteredEntities.Contains(other))
         {
             return;
         }
@@ -61,7 +62,7 @@ public class ColliderObject : Component, ICollisionListener
     internal void HandleExit(Collision collision)
     {
         var other = collision.Node;
-        if (!PassesFilter(other) || !enteredEntities.Contains(other))
+        if (!other.CompareWithTags(filterTag) || !enteredEntities.Contains(other))
         {
             return;
         }
@@ -76,18 +77,4 @@ public class ColliderObject : Component, ICollisionListener
     }
 
     protected override void Start() => OnValidate();
-
-    private bool PassesFilter(Node node)
-    {
-        string tag = node.Tag;
-        for (int i = 0; i < filterTag.Count; i++)
-        {
-            if (filterTag[i] == tag)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

@@ -1,27 +1,9 @@
-using R3;
 using SmoothieSprint.Platform;
 
 namespace SmoothieSprint.Gameplay;
 
 /// <summary>Performs its action on the frame a key comes up, while enabled and its node is active by its own flag.</summary>
-public sealed class DoOnKeyRelease : Component
+public sealed class DoOnKeyRelease : KeyEdgeAction
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-
-    public ActionWithDelay action = new();
-
-    public Key key = Key.None;
-
-    private Input input = null!;
-
-    protected override void Start()
-    {
-        input = Engine.Input;
-        FrameStreams.Update()
-            .Where(this, static (_, self) => self.Enabled && self.Node.ActiveSelf && self.WentUp())
-            .Subscribe(this, static (_, self) => self.action?.Perform())
-            .AddTo(this);
-    }
-
-    private bool WentUp() => key > Key.None && (int)key < KeyCount && input.GetKeyUp(key);
+    protected override bool ChangedThisFrame(Input keys, Key watched) => keys.GetKeyUp(watched);
 }

@@ -1,6 +1,7 @@
 using R3;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
+using SmoothieSprint.Utility;
 using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Gameplay;
@@ -86,7 +87,7 @@ public class TriggerObject : Triggerable, ITriggerListener
         }
 
         var node = other.Node;
-        if (!PassesFilter(node) || enteredEntities.Contains(node))
+        if (!node.CompareWithTags(filterTag) || enteredEntities.Contains(node))
         {
             return;
         }
@@ -116,7 +117,7 @@ public class TriggerObject : Triggerable, ITriggerListener
         }
 
         var node = other.Node;
-        if (!PassesFilter(node) || !enteredEntities.Contains(node))
+        if (!node.CompareWithTags(filterTag) || !enteredEntities.Contains(node))
         {
             return;
         }
@@ -135,19 +136,5 @@ public class TriggerObject : Triggerable, ITriggerListener
     protected override void OnDestroy()
     {
         listening = false;
-    }
-
-    private bool PassesFilter(Node node)
-    {
-        string tag = node.Tag;
-        for (int i = 0; i < filterTag.Count; i++)
-        {
-            if (filterTag[i] == tag)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

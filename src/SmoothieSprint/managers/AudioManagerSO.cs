@@ -88,13 +88,10 @@ public class AudioManagerSO : SystemSO
             return;
         }
 
-        var random = Engine.Current.Random;
         source.Clip = entry.audio.clips.GetRandomItem();
-        source.Volume = Between(random, entry.audio.volume.X, entry.audio.volume.Y) * volume.Value;
-        source.Pitch = Between(random, entry.audio.pitch.X, entry.audio.pitch.Y);
+        source.Volume = entry.audio.volume.GetRandom() * volume.Value;
+        source.Pitch = entry.audio.pitch.GetRandom();
         source.Loop = entry.loop;
         source.Play();
     }
-
-    private static float Between(Random random, float min, float max) => min + (max - min) * random.NextSingle();
 }

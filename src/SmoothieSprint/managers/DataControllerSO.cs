@@ -105,35 +105,35 @@ public class DataControllerSO : SystemSO
     /// <summary>The record into the variables, each with SetValue (so each notifies), then the skin lists.</summary>
     public void SetPlayerData()
     {
-        tapticActive.SetValue(playerData.tapticActive);
-        soundVolume.SetValue(playerData.soundVolume);
-        soundMuted.SetValue(playerData.soundMuted);
-        currency.SetValue(playerData.coins);
-        levelIndex.SetValue(playerData.levelIndex);
-        progressBarIndex.SetValue(playerData.levelProgressIndex);
-        completedLevels.SetValue(playerData.completedLevelsCount);
+        tapticActive.SetValue(playerData.TapticActive);
+        soundVolume.SetValue(playerData.SoundVolume);
+        soundMuted.SetValue(playerData.SoundMuted);
+        currency.SetValue(playerData.Coins);
+        levelIndex.SetValue(playerData.LevelIndex);
+        progressBarIndex.SetValue(playerData.LevelProgressIndex);
+        completedLevels.SetValue(playerData.CompletedLevelsCount);
 
         unlockedSkins.List.Clear();
         selectedSkins.List.Clear();
-        unlockedSkins.List.AddRange(playerData.unlockedSkins);
-        selectedSkins.List.AddRange(playerData.selectedSkins);
+        unlockedSkins.List.AddRange(playerData.UnlockedSkins);
+        selectedSkins.List.AddRange(playerData.SelectedSkins);
     }
 
     /// <summary>The variables and lists into the record, and the record to the file.</summary>
     public void SavePlayerData()
     {
-        playerData.tapticActive = tapticActive.Value;
-        playerData.soundMuted = soundMuted.Value;
-        playerData.soundVolume = soundVolume.Value;
-        playerData.coins = currency.Value;
-        playerData.levelIndex = levelIndex.Value;
-        playerData.levelProgressIndex = progressBarIndex.Value;
-        playerData.completedLevelsCount = completedLevels.Value;
+        playerData.TapticActive = tapticActive.Value;
+        playerData.SoundMuted = soundMuted.Value;
+        playerData.SoundVolume = soundVolume.Value;
+        playerData.Coins = currency.Value;
+        playerData.LevelIndex = levelIndex.Value;
+        playerData.LevelProgressIndex = progressBarIndex.Value;
+        playerData.CompletedLevelsCount = completedLevels.Value;
 
-        playerData.unlockedSkins.Clear();
-        playerData.selectedSkins.Clear();
-        playerData.unlockedSkins.AddRange(unlockedSkins.List);
-        playerData.selectedSkins.AddRange(selectedSkins.List);
+        playerData.UnlockedSkins.Clear();
+        playerData.SelectedSkins.Clear();
+        playerData.UnlockedSkins.AddRange(unlockedSkins.List);
+        playerData.SelectedSkins.AddRange(selectedSkins.List);
 
         WritePlayerData();
     }

@@ -23,12 +23,10 @@ public class LevelManagerSO : SystemSO
     public bool debug;
 
     /// <summary>The level list: the live list of the template list that <see cref="levelGroup"/> holds.</summary>
-    public List<NodeTemplate?> levels => levelGroup.Value?.List ?? EmptyLevels;
+    public List<NodeTemplate?> levels => levelGroup.ListOrEmpty;
 
     /// <summary>The entry at the current index; an index outside the list throws.</summary>
     public NodeTemplate? nextLevel => levels[levelIndex.Value];
-
-    private static readonly List<NodeTemplate?> EmptyLevels = new();
 
     public override void Initialize()
     {

@@ -1,22 +1,42 @@
+using System.Text.Json.Serialization;
 using SmoothieSprint.SkinShop.Data;
 
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// Everything the player keeps between launches. The field order is the key order of the save file.
+/// Everything the player keeps between launches. The fields are what the save file holds, under
+/// their own names and in this order; code reads and writes them through the properties. The fields
+/// are internal rather than private only because the compile-time serializer cannot see private ones.
 /// </summary>
 [Serializable]
 public sealed class PlayerData
 {
-    public int levelIndex;
-    public int coins;
-    public int completedLevelsCount = 1;
-    public int levelProgressIndex;
-    public float soundVolume = 1f;
-    public bool soundMuted;
-    public bool tapticActive = true;
-    public List<SkinData> unlockedSkins = new();
-    public List<SkinData> selectedSkins = new();
+    [JsonInclude]
+    internal int levelIndex;
+
+    [JsonInclude]
+    internal int coins;
+
+    [JsonInclude]
+    internal int completedLevelsCount = 1;
+
+    [JsonInclude]
+    internal int levelProgressIndex;
+
+    [JsonInclude]
+    internal float soundVolume = 1f;
+
+    [JsonInclude]
+    internal bool soundMuted;
+
+    [JsonInclude]
+    internal bool tapticActive = true;
+
+    [JsonInclude]
+    internal List<SkinData> unlockedSkins = new();
+
+    [JsonInclude]
+    internal List<SkinData> selectedSkins = new();
 
     /// <summary>A new player's record.</summary>
     public PlayerData()
@@ -36,4 +56,31 @@ public sealed class PlayerData
         unlockedSkins = new List<SkinData>(loaded.unlockedSkins);
         selectedSkins = new List<SkinData>(loaded.selectedSkins);
     }
+
+    [JsonIgnore]
+    public int LevelIndex { get => levelIndex; set => levelIndex = value; }
+
+    [JsonIgnore]
+    public int Coins { get => coins; set => coins = value; }
+
+    [JsonIgnore]
+    public int CompletedLevelsCount { get => completedLevelsCount; set => completedLevelsCount = value; }
+
+    [JsonIgnore]
+    public int LevelProgressIndex { get => levelProgressIndex; set => levelProgressIndex = value; }
+
+    [JsonIgnore]
+    public float SoundVolume { get => soundVolume; set => soundVolume = value; }
+
+    [JsonIgnore]
+    public bool SoundMuted { get => soundMuted; set => soundMuted = value; }
+
+    [JsonIgnore]
+    public bool TapticActive { get => tapticActive; set => tapticActive = value; }
+
+    [JsonIgnore]
+    public List<SkinData> UnlockedSkins { get => unlockedSkins; set => unlockedSkins = value; }
+
+    [JsonIgnore]
+    public List<SkinData> SelectedSkins { get => selectedSkins; set => selectedSkins = value; }
 }

@@ -32,38 +32,38 @@ public static class PlayerDataJson
             var value = property.Value;
             switch (property.Name)
             {
-                case nameof(PlayerData.levelIndex):
-                    data.levelIndex = ReadInt(value, property.Name, data.levelIndex, problems);
-                    if (data.levelIndex < 0)
+                case "levelIndex":
+                    data.LevelIndex = ReadInt(value, property.Name, data.LevelIndex, problems);
+                    if (data.LevelIndex < 0)
                     {
-                        problems.Add($"\"{property.Name}\" is negative ({data.levelIndex}); using 0");
-                        data.levelIndex = 0;
+                        problems.Add($"\"{property.Name}\" is negative ({data.LevelIndex}); using 0");
+                        data.LevelIndex = 0;
                     }
 
                     break;
-                case nameof(PlayerData.coins):
-                    data.coins = ReadInt(value, property.Name, data.coins, problems);
+                case "coins":
+                    data.Coins = ReadInt(value, property.Name, data.Coins, problems);
                     break;
-                case nameof(PlayerData.completedLevelsCount):
-                    data.completedLevelsCount = ReadInt(value, property.Name, data.completedLevelsCount, problems);
+                case "completedLevelsCount":
+                    data.CompletedLevelsCount = ReadInt(value, property.Name, data.CompletedLevelsCount, problems);
                     break;
-                case nameof(PlayerData.levelProgressIndex):
-                    data.levelProgressIndex = ReadInt(value, property.Name, data.levelProgressIndex, problems);
+                case "levelProgressIndex":
+                    data.LevelProgressIndex = ReadInt(value, property.Name, data.LevelProgressIndex, problems);
                     break;
-                case nameof(PlayerData.soundVolume):
-                    data.soundVolume = ReadVolume(value, property.Name, data.soundVolume, problems);
+                case "soundVolume":
+                    data.SoundVolume = ReadVolume(value, property.Name, data.SoundVolume, problems);
                     break;
-                case nameof(PlayerData.soundMuted):
-                    data.soundMuted = ReadBool(value, property.Name, data.soundMuted, problems);
+                case "soundMuted":
+                    data.SoundMuted = ReadBool(value, property.Name, data.SoundMuted, problems);
                     break;
-                case nameof(PlayerData.tapticActive):
-                    data.tapticActive = ReadBool(value, property.Name, data.tapticActive, problems);
+                case "tapticActive":
+                    data.TapticActive = ReadBool(value, property.Name, data.TapticActive, problems);
                     break;
-                case nameof(PlayerData.unlockedSkins):
-                    ReadSkins(value, property.Name, data.unlockedSkins, problems);
+                case "unlockedSkins":
+                    ReadSkins(value, property.Name, data.UnlockedSkins, problems);
                     break;
-                case nameof(PlayerData.selectedSkins):
-                    ReadSkins(value, property.Name, data.selectedSkins, problems);
+                case "selectedSkins":
+                    ReadSkins(value, property.Name, data.SelectedSkins, problems);
                     break;
             }
         }

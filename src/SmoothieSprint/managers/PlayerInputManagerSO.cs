@@ -21,9 +21,6 @@ public class PlayerInputManagerSO : SystemSO
     /// <summary>Factor applied to the movement axes.</summary>
     public float dpi = 100f;
 
-    /// <summary>When set, the screen's own dots per inch replace <see cref="dpi"/>, read every frame.</summary>
-    public bool useScreenDpi;
-
     public override void Initialize()
     {
         // The three checks run in this order each frame, so the drag step sees the press of its frame.
@@ -68,8 +65,7 @@ public class PlayerInputManagerSO : SystemSO
         }
 
         var input = Input;
-        float factor = useScreenDpi ? Engine.Current.Screen.Dpi : dpi;
-        pointerDeltaPos.SetValue(new Vector2(input.GetAxis(Platform.Input.MouseX) * factor, input.GetAxis(Platform.Input.MouseY) * factor));
+        pointerDeltaPos.SetValue(new Vector2(input.GetAxis(Platform.Input.MouseX) * dpi, input.GetAxis(Platform.Input.MouseY) * dpi));
         pointerCurrentPos.SetValue(input.PointerPosition);
     }
 }

@@ -34,10 +34,8 @@ public class PlayerManagerSO : SystemSO
     public ItemList? items;
     public bool debug;
 
-    private static readonly List<NodeTemplate?> EmptyLevels = new();
-
     /// <summary>The level list: the live list of the template list that <see cref="levelGroup"/> holds.</summary>
-    public List<NodeTemplate?> levels => levelGroup.Value?.List ?? EmptyLevels;
+    public List<NodeTemplate?> levels => levelGroup.ListOrEmpty;
 
     public override void Initialize()
     {

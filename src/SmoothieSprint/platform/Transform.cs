@@ -13,8 +13,13 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+
+    // Kept apart from the world matrix: every child placed in world space needs its parent's inverse,
+    // and a parent with many children (a chain, a tower) would otherwise invert once per child.
+    private bool inverseDirty = true;
 
     internal Transform(Node node) => Node = node;
 
@@ -114,8 +119,14 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            Refresh();
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
         }
     }
 
@@ -202,5 +213,6 @@ public sealed class Transform
         }
 
         worldDirty = false;
+        inverseDirty = true;
     }
 }

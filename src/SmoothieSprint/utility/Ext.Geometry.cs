@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Rendering;
 using Transform = SmoothieSprint.Platform.Transform;
 
 namespace SmoothieSprint.Utility;
@@ -48,14 +49,18 @@ public static partial class Ext
     }
 
     /// <summary>True when the node's tag is one of <paramref name="tags"/>.</summary>
-    public static bool CompareWithTags(this Node node, params string[]? tags)
+    public static bool CompareWithTags(this Node node, params string[]? tags) =>
+        CompareWithTags(node, (IReadOnlyList<string>?)tags);
+
+    /// <summary>True when the node's tag is one of <paramref name="tags"/>.</summary>
+    public static bool CompareWithTags(this Node node, IReadOnlyList<string>? tags)
     {
         if (tags == null)
         {
             return false;
         }
 
-        for (int i = 0; i < tags.Length; i++)
+        for (int i = 0; i < tags.Count; i++)
         {
             if (node.CompareTag(tags[i]))
             {
@@ -69,4 +74,20 @@ public static partial class Ext
     /// <summary>True when the transform's node's tag is one of <paramref name="tags"/>.</summary>
     public static bool CompareWithTags(this Transform transform, params string[]? tags) =>
         CompareWithTags(transform.Node, tags);
+
+    /// <summary>
+    /// A plain coloured unit cube at the scene root, for marking a spot while debugging. It has no
+    /// collider, so it never gets in the way of the game it marks.
+    /// </summary>
+    public static Node CreateTestCube(Color color, Vector3? scale = null)
+    {
+        var cube = new Node("Test Cube");
+        cube.AddComponent(new MeshRenderer { Mesh = MeshShapes.Box(Vector3.One), SharedMaterial = new Material("Test Cube", color) });
+        if (scale is { } size)
+        {
+            cube.Transform.LocalScale = size;
+        }
+
+        return Engine.Current.Scene.Add(cube);
+    }
 }

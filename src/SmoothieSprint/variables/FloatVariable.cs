@@ -6,9 +6,6 @@ namespace SmoothieSprint.Variables;
 /// <summary>A shared 32-bit float.</summary>
 public class FloatVariable : VariableSO<float>
 {
-    private const string IncreasedFormat = "{0} increased by {1} = {2}";
-    private const string DecreasedFormat = "{0} decreased by {1} = {2}";
-
     /// <summary>The positive change of every write that raised the value; NaN on either side passes neither stream.</summary>
     public Observable<float> Increased =>
         Changed.Where(static change => change.Current > change.Previous).Select(static change => change.Current - change.Previous);
@@ -32,7 +29,7 @@ public class FloatVariable : VariableSO<float>
         SetValue(value + amount);
         if (debug)
         {
-            Log.Info(VariableText.Format(IncreasedFormat, name, amount, value), this);
+            Log.Info(VariableText.Format(VariableText.IncreasedFormat, name, amount, value), this);
         }
     }
 
@@ -41,7 +38,7 @@ public class FloatVariable : VariableSO<float>
         SetValue(value - amount);
         if (debug)
         {
-            Log.Info(VariableText.Format(DecreasedFormat, name, amount, value), this);
+            Log.Info(VariableText.Format(VariableText.DecreasedFormat, name, amount, value), this);
         }
     }
 
@@ -72,7 +69,7 @@ public class FloatVariable : VariableSO<float>
             return false;
         }
 
-        Log.Error(VariableText.Format("{0}: {1} was given no variable; the value stays {2}", name, operation, value), this);
+        Log.Error(VariableText.Format(VariableText.MissingOtherFormat, name, operation, value), this);
         return true;
     }
 }

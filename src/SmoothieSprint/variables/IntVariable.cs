@@ -6,9 +6,6 @@ namespace SmoothieSprint.Variables;
 /// <summary>A shared 32-bit integer. Arithmetic wraps around on overflow.</summary>
 public class IntVariable : VariableSO<int>
 {
-    private const string IncreasedFormat = "{0} increased by {1} = {2}";
-    private const string DecreasedFormat = "{0} decreased by {1} = {2}";
-
     /// <summary>The positive change of every write that raised the value.</summary>
     public Observable<int> Increased =>
         Changed.Where(static change => change.Current > change.Previous).Select(static change => Difference(change));
@@ -22,7 +19,7 @@ public class IntVariable : VariableSO<int>
         SetValue(unchecked(value + amount));
         if (debug)
         {
-            Log.Info(VariableText.Format(IncreasedFormat, name, amount, value), this);
+            Log.Info(VariableText.Format(VariableText.IncreasedFormat, name, amount, value), this);
         }
     }
 
@@ -31,7 +28,7 @@ public class IntVariable : VariableSO<int>
         SetValue(unchecked(value - amount));
         if (debug)
         {
-            Log.Info(VariableText.Format(DecreasedFormat, name, amount, value), this);
+            Log.Info(VariableText.Format(VariableText.DecreasedFormat, name, amount, value), this);
         }
     }
 
@@ -67,7 +64,7 @@ public class IntVariable : VariableSO<int>
             return false;
         }
 
-        Log.Error(VariableText.Format("{0}: {1} was given no variable; the value stays {2}", name, operation, value), this);
+        Log.Error(VariableText.Format(VariableText.MissingOtherFormat, name, operation, value), this);
         return true;
     }
 }

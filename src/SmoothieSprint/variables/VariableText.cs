@@ -8,6 +8,12 @@ namespace SmoothieSprint.Variables;
 /// </summary>
 internal static class VariableText
 {
+    public const string IncreasedFormat = "{0} increased by {1} = {2}";
+    public const string DecreasedFormat = "{0} decreased by {1} = {2}";
+
+    /// <summary>An editor hook that steps by, or copies, another variable but names none.</summary>
+    public const string MissingOtherFormat = "{0}: {1} was given no variable; the value stays {2}";
+
     public static string Of<T>(T value) => value switch
     {
         null => "",

@@ -46,19 +46,21 @@ public class BlendShapeHandlerTests
     }
 
     [Fact]
-    public void A_change_during_a_running_one_finishes_it_first_and_then_adds_in_full()
+    public void A_change_during_a_running_one_takes_its_end_from_the_weight_at_the_call_and_finishes_the_old_one()
     {
         using var game = new GameHarness();
         var (handler, mesh) = Cheeks(game, 0f);
 
         handler.IncreaseBy(10f);
         game.StepSeconds(0.1f);
+        float weightAtCall = handler.currentWeight;
         handler.IncreaseBy(10f);
 
+        Assert.InRange(weightAtCall, 1f, 9f);
         Assert.Equal(10f, mesh.GetBlendShapeWeight(1));
         Assert.Equal(10f, handler.currentWeight);
         game.StepSeconds(0.35f);
-        Assert.Equal(20f, mesh.GetBlendShapeWeight(1));
+        Assert.Equal(weightAtCall + 10f, mesh.GetBlendShapeWeight(1), 4);
     }
 
     [Fact]

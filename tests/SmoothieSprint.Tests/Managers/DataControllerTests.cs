@@ -70,7 +70,7 @@ public sealed class DataControllerTests : IDisposable
         Assert.Equal((3, 120, 8, 2, 0.5f, true, false), (c.levelIndex.Value, c.currency.Value, c.completedLevels.Value, c.progressBarIndex.Value, c.soundVolume.Value, c.soundMuted.Value, c.tapticActive.Value));
         Assert.Equal((4, 1), (c.unlockedSkins.List[0].skinIndex, c.unlockedSkins.List[0].categoryIndex));
         Assert.Single(c.selectedSkins.List);
-        Assert.NotSame(c.unlockedSkins.List, c.playerData.unlockedSkins);
+        Assert.NotSame(c.unlockedSkins.List, c.playerData.UnlockedSkins);
         Assert.Equal(SavedText, SaveFileText());
     }
 

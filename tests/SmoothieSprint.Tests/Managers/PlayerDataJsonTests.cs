@@ -38,14 +38,14 @@ public sealed class PlayerDataJsonTests
             soundMuted = true,
             tapticActive = false,
         };
-        data.unlockedSkins.Add(new SkinData(4, 1));
-        data.selectedSkins.Add(new SkinData(4, 1));
+        data.UnlockedSkins.Add(new SkinData(4, 1));
+        data.SelectedSkins.Add(new SkinData(4, 1));
 
         var read = PlayerDataJson.Read(PlayerDataJson.Write(data), new List<string>());
 
-        Assert.Equal((3, 250, 9, 2, 0.25f, true, false), (read.levelIndex, read.coins, read.completedLevelsCount, read.levelProgressIndex, read.soundVolume, read.soundMuted, read.tapticActive));
-        Assert.Equal((4, 1), (read.unlockedSkins[0].skinIndex, read.unlockedSkins[0].categoryIndex));
-        Assert.Single(read.selectedSkins);
+        Assert.Equal((3, 250, 9, 2, 0.25f, true, false), (read.LevelIndex, read.Coins, read.CompletedLevelsCount, read.LevelProgressIndex, read.SoundVolume, read.SoundMuted, read.TapticActive));
+        Assert.Equal((4, 1), (read.UnlockedSkins[0].skinIndex, read.UnlockedSkins[0].categoryIndex));
+        Assert.Single(read.SelectedSkins);
     }
 
     [Fact]
@@ -56,11 +56,11 @@ public sealed class PlayerDataJsonTests
         var read = PlayerDataJson.Read("{ \"coins\": 40, \"hatColour\": \"red\" }", problems);
 
         Assert.Empty(problems);
-        Assert.Equal(40, read.coins);
-        Assert.Equal(1, read.completedLevelsCount);
-        Assert.Equal(1f, read.soundVolume);
-        Assert.True(read.tapticActive);
-        Assert.Empty(read.unlockedSkins);
+        Assert.Equal(40, read.Coins);
+        Assert.Equal(1, read.CompletedLevelsCount);
+        Assert.Equal(1f, read.SoundVolume);
+        Assert.True(read.TapticActive);
+        Assert.Empty(read.UnlockedSkins);
     }
 
     [Theory]
@@ -77,14 +77,14 @@ public sealed class PlayerDataJsonTests
         var read = PlayerDataJson.Read("{ \"soundMuted\": true, " + badField + ", \"tapticActive\": false }", problems);
 
         Assert.Contains(key, Assert.Single(problems));
-        Assert.True(read.soundMuted);
-        Assert.False(read.tapticActive);
+        Assert.True(read.SoundMuted);
+        Assert.False(read.TapticActive);
         Assert.Equal(expected, key switch
         {
-            "levelIndex" => read.levelIndex,
-            "coins" => read.coins,
-            "completedLevelsCount" => read.completedLevelsCount,
-            _ => read.levelProgressIndex,
+            "levelIndex" => read.LevelIndex,
+            "coins" => read.Coins,
+            "completedLevelsCount" => read.CompletedLevelsCount,
+            _ => read.LevelProgressIndex,
         });
     }
 
@@ -100,7 +100,7 @@ public sealed class PlayerDataJsonTests
 
         var read = PlayerDataJson.Read("{ \"soundVolume\": " + value + " }", problems);
 
-        Assert.Equal(expected, read.soundVolume);
+        Assert.Equal(expected, read.SoundVolume);
         Assert.Equal(expected == 0.4f ? 0 : 1, problems.Count);
     }
 
@@ -113,7 +113,7 @@ public sealed class PlayerDataJsonTests
 
         var read = PlayerDataJson.Read("{ " + field + " }", problems);
 
-        Assert.True(read.tapticActive);
+        Assert.True(read.TapticActive);
         Assert.Single(problems);
     }
 
@@ -126,8 +126,8 @@ public sealed class PlayerDataJsonTests
             "{ \"unlockedSkins\": [ { \"skinIndex\": 2, \"categoryIndex\": 0 }, 5, { \"skinIndex\": 3 }, { \"skinIndex\": 4, \"categoryIndex\": 1, \"extra\": 0 } ], \"selectedSkins\": {} }",
             problems);
 
-        Assert.Equal(new[] { 2, 4 }, read.unlockedSkins.ConvertAll(skin => skin.skinIndex));
-        Assert.Empty(read.selectedSkins);
+        Assert.Equal(new[] { 2, 4 }, read.UnlockedSkins.ConvertAll(skin => skin.skinIndex));
+        Assert.Empty(read.SelectedSkins);
         Assert.Equal(3, problems.Count);
     }
 

@@ -95,18 +95,6 @@ public sealed class PlayerInputManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_dpi_can_stand_in_for_the_factor()
-    {
-        manager.useScreenDpi = true;
-        harness.Engine.Screen.Dpi = 200f;
-        Frame(true, 100f, 200f);
-
-        Frame(true, 101f, 200f);
-
-        Assert.Equal(20f, manager.pointerDeltaPos.Value.X, 4);
-    }
-
-    [Fact]
     public void Held_frames_allocate_nothing()
     {
         // The recording watches of this class build strings; only the manager is measured.

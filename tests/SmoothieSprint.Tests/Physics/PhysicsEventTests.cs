@@ -178,6 +178,33 @@ public class PhysicsEventTests
         Assert.Equal(new[] { "contact-enter ball", "contact-exit ball" }, floor.Heard());
     }
 
+    [Theory]
+    [InlineData(false)] // a plain collider, static until now
+    [InlineData(true)] // a kinematic body switched to dynamic
+    public void A_collider_sunk_into_the_floor_that_turns_dynamic_is_pushed_out(bool wasKinematic)
+    {
+        using var game = PhysicsScene.Create();
+        var floor = game.Floor();
+        var ball = game.Ball("ball", new Vector3(0f, 0.4f, 0f));
+        var body = wasKinematic ? ball.Body(kinematic: true, gravity: false) : null;
+        game.Step(5);
+        Assert.Empty(ball.Heard());
+
+        if (body != null)
+        {
+            body.IsKinematic = false;
+        }
+        else
+        {
+            ball.Body(gravity: false);
+        }
+
+        game.StepSeconds(1f);
+
+        Assert.Equal(new[] { "contact-enter floor" }, ball.Heard());
+        Assert.True(ball.Transform.Position.Y > 0.45f, $"the floor pushes the ball up, it is at {ball.Transform.Position.Y}");
+    }
+
     [Fact]
     public void Destroying_a_resting_body_ends_its_contact()
     {

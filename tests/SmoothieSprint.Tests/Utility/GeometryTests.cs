@@ -1,5 +1,7 @@
 using System.Numerics;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Physics;
+using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Tests.Harness;
 using SmoothieSprint.Utility;
 
@@ -90,5 +92,21 @@ public class GeometryTests
 
         Assert.Equal(expected, node.CompareWithTags(tags));
         Assert.Equal(expected, node.Transform.CompareWithTags(tags));
+    }
+
+    [Fact]
+    public void A_test_cube_is_a_coloured_cube_at_the_root_without_a_collider()
+    {
+        using var game = new GameHarness();
+        var red = new Color(1f, 0f, 0f, 1f);
+
+        var plain = Ext.CreateTestCube(red);
+        var scaled = Ext.CreateTestCube(red, new Vector3(2f, 0.5f, 1f));
+
+        Assert.Contains(plain, game.Scene.Roots);
+        Assert.Equal(red, plain.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+        Assert.Null(plain.GetComponent<Collider>());
+        Assert.Equal(Vector3.One, plain.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 0.5f, 1f), scaled.Transform.LocalScale);
     }
 }

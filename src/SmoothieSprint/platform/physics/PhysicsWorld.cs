@@ -282,11 +282,37 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return body;
     }
 
-    private World CreateWorld() => new()
+    private World CreateWorld()
     {
-        Gravity = Collider.ToJitter(gravity),
-        BroadPhaseFilter = new SolidPairFilter(byShape),
-    };
+        var created = new World
+        {
+            Gravity = Collider.ToJitter(gravity),
+            BroadPhaseFilter = new SolidPairFilter(byShape),
+        };
+        created.DynamicTree.Filter = MayCollide;
+        return created;
+    }
+
+    /// <summary>
+    /// Which overlapping boxes the broad phase keeps as candidate pairs. The library never makes
+    /// contacts between two bodies of which neither is dynamic, yet by default it still files every
+    /// such pair, and carried colliders that move together overlap many neighbours each step; so
+    /// those pairs are left out. A body that turns dynamic is re-filed to pick its pairs up.
+    /// </summary>
+    private static bool MayCollide(IDynamicTreeProxy first, IDynamicTreeProxy second)
+    {
+        if (!World.DefaultDynamicTreeFilter(first, second))
+        {
+            return false;
+        }
+
+        if (first is not RigidBodyShape a || second is not RigidBodyShape b)
+        {
+            return true;
+        }
+
+        return a.RigidBody.Data.MotionType == MotionType.Dynamic || b.RigidBody.Data.MotionType == MotionType.Dynamic;
+    }
 
     private bool DropIfUnused(PhysicsBody body)
     {
@@ -304,10 +330,33 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private static void PlaceAtNode(PhysicsBody body)
     {
         var transform = body.Node.Transform;
-        var position = transform.Position;
-        var rotation = transform.Rotation;
-        body.Body.Position = Collider.ToJitter(position);
-        body.Body.Orientation = ToJitter(rotation);
+        MoveTo(body, transform.Position, transform.Rotation, positionChanged: true, rotationChanged: true);
+    }
+
+    /// <summary>
+    /// Puts the library body at a node pose. Each pose setter of the library re-files the body's shapes
+    /// in the broad phase at once (a tree removal, an insertion and two overlap walks), which is the
+    /// bulk of a step when hundreds of carried colliders move; so only what changed is set, and when
+    /// both changed the turn is written straight into the body data and the position setter files the
+    /// finished pose once.
+    /// </summary>
+    private static void MoveTo(PhysicsBody body, Vector3 position, Quaternion rotation, bool positionChanged, bool rotationChanged)
+    {
+        var jitterBody = body.Body;
+        if (positionChanged && rotationChanged)
+        {
+            jitterBody.Data.Orientation = ToJitter(rotation);
+            jitterBody.Position = Collider.ToJitter(position);
+        }
+        else if (positionChanged)
+        {
+            jitterBody.Position = Collider.ToJitter(position);
+        }
+        else if (rotationChanged)
+        {
+            jitterBody.Orientation = ToJitter(rotation);
+        }
+
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
     }
@@ -331,6 +380,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 body.Body.Velocity = Collider.ToJitter(own!.StoredVelocity);
                 body.Body.AngularVelocity = Collider.ToJitter(own.StoredAngularVelocity);
                 body.SettingsDirty = true;
+
+                // Its pairs with other non-dynamic bodies were left out of the broad phase (see MayCollide);
+                // re-file it now rather than rely on the library noticing the change at its next step.
+                for (int i = 0; i < body.Colliders.Count; i++)
+                {
+                    world!.DynamicTree.Update(body.Colliders[i].Shape!);
+                }
             }
             else
             {
@@ -390,15 +446,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         var position = transform.Position;
         var rotation = transform.Rotation;
-        bool moved = position != body.SyncedPosition || rotation != body.SyncedRotation;
+
+        // A reshaped collider must be re-filed in the broad phase even where the node stood still.
+        bool positionChanged = position != body.SyncedPosition || reshaped;
+        bool rotationChanged = rotation != body.SyncedRotation;
+        bool moved = positionChanged || rotationChanged;
         if (body.IsDynamic)
         {
-            if (moved || reshaped)
+            if (moved)
             {
-                body.Body.Position = Collider.ToJitter(position);
-                body.Body.Orientation = ToJitter(rotation);
-                body.SyncedPosition = position;
-                body.SyncedRotation = rotation;
+                MoveTo(body, position, rotation, positionChanged, rotationChanged);
             }
 
             ApplyForces(body, deltaTime);
@@ -406,14 +463,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
-        if (moved || reshaped)
+        if (moved)
         {
             body.FollowVelocity = (position - body.SyncedPosition) / deltaTime;
             body.FollowAngularVelocity = AngularVelocityBetween(body.SyncedRotation, rotation, deltaTime);
-            body.Body.Position = Collider.ToJitter(position);
-            body.Body.Orientation = ToJitter(rotation);
-            body.SyncedPosition = position;
-            body.SyncedRotation = rotation;
+            MoveTo(body, position, rotation, positionChanged, rotationChanged);
         }
         else
         {
