@@ -184,6 +184,10 @@ public sealed class GameFlow : Component
 
         Phase = GamePhase.Finished;
         var blender = level?.GetComponentInChildren<FinishBlender>();
+
+        // The finish camera glides over from the current shot rather than from wherever it last was.
+        finishCamera.Transform.Position = followCamera.Transform.Position;
+        finishCamera.FieldOfView = followCamera.FieldOfView;
         cameras.SetActiveCamera(finishCamera);
         if (blender != null)
         {

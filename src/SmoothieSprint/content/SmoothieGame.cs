@@ -59,7 +59,7 @@ public sealed class SmoothieGame
         var rig = new Node("Camera rig");
         rig.SetParent(root);
         var followCamera = AddCamera(rig, "Follow camera", new Vector3(0f, 7f, -8.5f), 60f, 0.2f, active: true);
-        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(4.5f, 5.5f, -5.5f), 58f, 0.8f, active: false);
+        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(2.5f, 5f, -7f), 60f, 0.7f, active: false);
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
         var hud = GameHud.Build(root);

@@ -17,7 +17,7 @@ public sealed class LevelLook
     public static readonly Color GroundColor = new(0.56f, 0.82f, 0.42f);
     public static readonly Color SkyTop = new(0.28f, 0.55f, 0.95f);
     public static readonly Color SkyHorizon = new(0.84f, 0.92f, 1f);
-    public static readonly Color JuiceColor = new(1f, 0.62f, 0.18f);
+    public static readonly Color JuiceColor = new(1f, 0.5f, 0.05f);
     public static readonly Color SpoiledJuiceColor = new(0.36f, 0.3f, 0.12f);
 
     private readonly Mesh[] goodFruit = [FruitShapes.Orange(), FruitShapes.Apple(), FruitShapes.Strawberry(), FruitShapes.Lime(), FruitShapes.Banana()];
@@ -78,7 +78,7 @@ public sealed class LevelLook
 
     public Material FinishDark { get; } = new("Finish dark", new Color(0.15f, 0.15f, 0.18f));
 
-    public Material BlenderGlass { get; } = new("Blender glass", new Color(0.85f, 0.95f, 1f, 0.35f));
+    public Material BlenderGlass { get; } = new("Blender glass", new Color(0.85f, 0.95f, 1f, 0.22f));
 
     public Material BlenderBase { get; } = new("Blender base", new Color(0.95f, 0.3f, 0.45f));
 
