@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
 using SmoothieSprint.Content;
+using SmoothieSprint.Content.Autoplay;
+using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Audio;
+using SmoothieSprint.Platform.Storage;
 
 namespace SmoothieSprint.Desktop;
 
@@ -15,10 +18,21 @@ public sealed class DesktopHost
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
+    /// <summary>Game time after which an autoplay level that has not ended counts as stuck.</summary>
+    public const double StuckAfterSeconds = 600;
+
     private readonly HostOptions options;
     private readonly ILogSink log = new ConsoleLogSink();
+    private readonly AutoplayPilot? pilot;
+    private SmoothieGame? game;
+    private long framesSinceRecord;
+    private int recordsSeen;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        pilot = options.Autoplay ? new AutoplayPilot() : null;
+    }
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -39,19 +53,30 @@ public sealed class DesktopHost
 
     private int RunHeadless()
     {
-        var engine = new Engine(new EnginePorts { Log = log });
+        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)NoPointer.Instance, NoKeyboard.Instance, NoHaptics.Instance, NoAudio.Instance));
         BuildScene(engine);
         float step = options.FixedStep ?? HostOptions.DefaultFixedStep;
         var clock = Stopwatch.StartNew();
         long frames = 0;
+        bool stuck = false;
         while (options.QuitAfter is not int limit || frames < limit)
         {
             engine.Step(step);
             frames++;
+            if (LevelsDone())
+            {
+                break;
+            }
+
+            if (IsStuck(step))
+            {
+                stuck = true;
+                break;
+            }
         }
 
         log.Write(LogLevel.Information, $"headless: {frames} frames in {clock.Elapsed.TotalSeconds:0.###} s", null);
-        return ExitOk;
+        return Finish(stuck);
     }
 
     private int RunWindow()
@@ -77,14 +102,8 @@ public sealed class DesktopHost
         var kick = new CameraKick();
         var keyboard = new RaylibKeyboard();
         var steering = new KeySteering(keyboard);
-        var engine = new Engine(new EnginePorts
-        {
-            Log = log,
-            Pointer = new DesktopPointer(steering),
-            Keyboard = keyboard,
-            Haptics = new DesktopHaptics(kick, log),
-            Audio = audio,
-        });
+        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)new DesktopPointer(steering), keyboard, new DesktopHaptics(kick, log), audio));
+        bool stuck = false;
 
         int exitCode = ExitOk;
         var renderer = new SceneRenderer(FontPath);
@@ -132,6 +151,17 @@ public sealed class DesktopHost
                 {
                     break;
                 }
+
+                if (LevelsDone())
+                {
+                    break;
+                }
+
+                if (IsStuck(delta))
+                {
+                    stuck = true;
+                    break;
+                }
             }
         }
         finally
@@ -141,16 +171,115 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
 
-        return exitCode;
+        int result = Finish(stuck);
+        return exitCode != ExitOk ? exitCode : result;
+    }
+
+    private EnginePorts MakePorts(IPointerDevice pointer, IKeyboardDevice keyboard, IHapticsDevice haptics, IAudioDevice audio)
+    {
+        var storage = new FileStorage(DataFolder.Choose(options.DataDirectory));
+        return new EnginePorts
+        {
+            Log = log,
+            Pointer = pointer,
+            Keyboard = keyboard,
+            Haptics = haptics,
+            Audio = audio,
+            Storage = storage,
+            Settings = new FileSettingsStore(storage),
+            Analytics = new JsonLinesAnalyticsSink(storage),
+        };
+    }
+
+    private bool LevelsDone()
+    {
+        var records = game?.Log.Records;
+        if (records == null)
+        {
+            return false;
+        }
+
+        if (records.Count != recordsSeen)
+        {
+            recordsSeen = records.Count;
+            framesSinceRecord = 0;
+            var last = records[^1];
+            log.Write(LogLevel.Information, $"level {last.File}: {last.Result} in {last.Seconds:0.##} s, fruit {last.GoodFruit} good / {last.BadFruit} bad, {last.Coins} coins", null);
+        }
+
+        return options.Levels is int wanted && records.Count >= wanted;
+    }
+
+    // The bot plays on its own; a level that never ends would keep a headless run going for ever.
+    private bool IsStuck(float step)
+    {
+        if (pilot == null || game == null)
+        {
+            return false;
+        }
+
+        framesSinceRecord++;
+        if (framesSinceRecord * (double)step < StuckAfterSeconds)
+        {
+            return false;
+        }
+
+        log.Write(LogLevel.Error, $"autoplay: no level ended in {StuckAfterSeconds:0} s of game time; stopping", null);
+        return true;
+    }
+
+    private int Finish(bool stuck)
+    {
+        var records = game?.Log.Records ?? [];
+        if (options.ReportPath is string path)
+        {
+            try
+            {
+                string full = Path.GetFullPath(path);
+                string? folder = Path.GetDirectoryName(full);
+                if (folder != null)
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                File.WriteAllText(full, AutoplayReport.ToJson(records));
+                log.Write(LogLevel.Information, $"report: {full} ({records.Count} levels)", null);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Could not write the report to {path}: {exception.Message}");
+                return ExitFailure;
+            }
+        }
+
+        if (stuck)
+        {
+            return ExitFailure;
+        }
+
+        foreach (var record in records)
+        {
+            if (!record.Completed && options.Levels != null)
+            {
+                return ExitFailure;
+            }
+        }
+
+        return ExitOk;
     }
 
     private void BuildScene(Engine engine)
     {
         using (engine.MakeCurrent())
         {
-            // Until levels exist the host shows the demo scene.
-            DemoScene.Build(engine.Scene);
-            log.Write(LogLevel.Information, $"sounds ready: {GeneratedSounds.All().Count} generated clips", null);
+            if (options.Demo)
+            {
+                DemoScene.Build(engine.Scene);
+                return;
+            }
+
+            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory);
+            pilot?.Attach(game);
         }
     }
 

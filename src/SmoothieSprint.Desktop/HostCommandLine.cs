@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using SmoothieSprint.Platform.Storage;
 
 namespace SmoothieSprint.Desktop;
 
@@ -29,10 +30,14 @@ public static class HostCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window at the screenshot frame", HelpName = "FILE" };
         var screenshotFrame = new Option<string?>("--screenshot-frame") { Description = "Frame to take the screenshot at (default 60)", HelpName = "N" };
         var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many frames", HelpName = "N" };
+        var demo = new Option<bool>("--demo") { Description = "Show the rendering demo scene instead of the game" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay bot play (with a window or --headless)" };
+        var levels = new Option<string?>("--levels") { Description = "Play this many levels, then quit", HelpName = "N" };
+        var report = new Option<string?>("--report") { Description = "Write a JSON summary of the levels played to FILE", HelpName = "FILE" };
 
         var root = new RootCommand("Smoothie Sprint: a one-finger 3D runner.")
         {
-            dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter,
+            dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter, demo, autoplay, levels, report,
         };
 
         var result = root.Parse(args);
@@ -52,11 +57,41 @@ public static class HostCommandLine
             var problems = new List<string>();
             var options = new HostOptions
             {
-                DataDirectory = parsed.GetValue(dataDir) ?? DefaultDataDirectory(),
+                DataDirectory = parsed.GetValue(dataDir) ?? DataFolder.Default(),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Headless = parsed.GetValue(headless),
                 ScreenshotPath = parsed.GetValue(screenshot),
+                Demo = parsed.GetValue(demo),
+                Autoplay = parsed.GetValue(autoplay),
+                ReportPath = parsed.GetValue(report),
             };
+
+            if (parsed.GetValue(levels) is string levelText)
+            {
+                if (TryParseCount(levelText, out int count))
+                {
+                    options = options with { Levels = count };
+                }
+                else
+                {
+                    problems.Add($"--levels: \"{levelText}\" is not a whole number of levels of at least 1.");
+                }
+            }
+
+            if (options.Demo && (options.Autoplay || options.Levels != null || options.ReportPath != null))
+            {
+                problems.Add("--demo shows the rendering demo; it cannot be combined with --autoplay, --levels or --report.");
+            }
+
+            if (options.ReportPath is string reportPath && string.IsNullOrWhiteSpace(reportPath))
+            {
+                problems.Add("--report needs a file name.");
+            }
+
+            if (options.Headless && options.Levels != null && !options.Autoplay)
+            {
+                problems.Add("--levels with --headless needs --autoplay: nobody else can play without a window.");
+            }
 
             if (parsed.GetValue(window) is string size)
             {
@@ -169,15 +204,4 @@ public static class HostCommandLine
 
     private static bool TryParseCount(string text, out int count) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count >= 1;
-
-    private static string DefaultDataDirectory()
-    {
-        string baseFolder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseFolder))
-        {
-            baseFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(baseFolder, "SmoothieSprint");
-    }
 }

@@ -26,4 +26,16 @@ public sealed record HostOptions
 
     /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
     public int? QuitAfter { get; init; }
+
+    /// <summary>Shows the rendering demo instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>The autoplay bot plays through the pointer port.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Levels to play (completed or failed) before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Where to write the JSON summary of the levels played, when set.</summary>
+    public string? ReportPath { get; init; }
 }

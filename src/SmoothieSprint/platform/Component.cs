@@ -16,6 +16,10 @@ public abstract class Component
     private bool live;
     private bool startQueued;
 
+    // Made once: switching a node on and off is routine (flying texts, windows) and must not allocate.
+    private Action? enableStep;
+    private Action? disableStep;
+
     public Node Node { get; private set; } = null!;
 
     public Transform Transform => Node.Transform;
@@ -53,7 +57,7 @@ public abstract class Component
             else if (live)
             {
                 live = false;
-                Guard(OnDisable);
+                Guard(disableStep ??= OnDisable);
             }
         }
     }
@@ -139,7 +143,7 @@ public abstract class Component
         if (live)
         {
             live = false;
-            Guard(OnDisable);
+            Guard(disableStep ??= OnDisable);
         }
     }
 
@@ -182,7 +186,7 @@ public abstract class Component
     private void Enable()
     {
         live = true;
-        Guard(OnEnable);
+        Guard(enableStep ??= OnEnable);
         if (!HasStarted && !startQueued && live && Node.Scene != null)
         {
             startQueued = true;

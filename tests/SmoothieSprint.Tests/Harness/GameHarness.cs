@@ -19,7 +19,7 @@ public sealed class GameHarness : IDisposable
         Engine = new Engine(new EnginePorts
         {
             Log = Log,
-            Pointer = Pointer,
+            Pointer = devices?.Pointer ?? Pointer,
             Keyboard = Keyboard,
             Audio = Audio,
             RandomSeed = randomSeed,

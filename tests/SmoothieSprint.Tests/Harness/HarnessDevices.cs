@@ -12,4 +12,7 @@ public sealed class HarnessDevices
     public IHapticsDevice? Haptics { get; init; }
 
     public IAnalyticsSink? Analytics { get; init; }
+
+    /// <summary>A pointer that plays by itself (the autoplay pilot) in place of the scripted one.</summary>
+    public IPointerDevice? Pointer { get; init; }
 }

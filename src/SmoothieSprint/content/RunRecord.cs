@@ -1,0 +1,10 @@
+namespace SmoothieSprint.Content;
+
+/// <summary>
+/// One play of one level: its file, whether it was completed or failed, how long it took (frames
+/// and seconds of game time, from the tap that started it), the fruit taken and the coins earned.
+/// </summary>
+public sealed record RunRecord(string File, bool Completed, long Frames, double Seconds, int GoodFruit, int BadFruit, int Coins)
+{
+    public string Result => Completed ? "completed" : "failed";
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using SmoothieSprint.Content.Templates;
+using SmoothieSprint.Gameplay;
+using SmoothieSprint.Managers;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Rendering;
+
+namespace SmoothieSprint.Content;
+
+/// <summary>
+/// The start-up scene: sky and fog, the main camera and the camera rig, the screens, the R key, the
+/// game flow, and the start-up action that initialises the system assets (which loads the save and
+/// with it the first level). Everything the game is made of is reachable from here.
+/// </summary>
+public sealed class SmoothieGame
+{
+    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameHud hud, RunLog log)
+    {
+        Assets = assets;
+        Root = root;
+        Flow = flow;
+        Hud = hud;
+        Log = log;
+    }
+
+    public GameAssets Assets { get; }
+
+    public Node Root { get; }
+
+    public GameFlow Flow { get; }
+
+    public GameHud Hud { get; }
+
+    public RunLog Log { get; }
+
+    /// <summary>Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>.</summary>
+    public static SmoothieGame Build(Engine engine, string levelDirectory)
+    {
+        using var current = engine.MakeCurrent();
+        var assets = new GameAssets();
+        var look = new LevelLook();
+        new LevelTemplateBuilder(assets, look).LoadInto(levelDirectory);
+        return Build(engine, assets);
+    }
+
+    /// <summary>Builds the game with assets whose level list is already filled.</summary>
+    public static SmoothieGame Build(Engine engine, GameAssets assets)
+    {
+        using var current = engine.MakeCurrent();
+        var scene = engine.Scene;
+        SetSky(scene);
+        var root = scene.Add(new Node("Game"));
+
+        var cameraNode = new Node("Main Camera") { Tag = SceneRendering.MainCameraTag };
+        cameraNode.SetParent(root);
+        cameraNode.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f });
+        cameraNode.AddComponent(new CameraBrain());
+
+        var rig = new Node("Camera rig");
+        rig.SetParent(root);
+        var followCamera = AddCamera(rig, "Follow camera", new Vector3(0f, 7f, -8.5f), 60f, 0.2f, active: true);
+        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(2.5f, 5f, -7f), 60f, 0.7f, active: false);
+        var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
+
+        var hud = GameHud.Build(root);
+        var flowNode = new Node("Game flow");
+        flowNode.SetParent(root);
+        var flow = flowNode.AddComponent(new GameFlow
+        {
+            assets = assets,
+            hud = hud,
+            cameras = cameras,
+            followCamera = followCamera,
+            finishCamera = finishCamera,
+        });
+
+        var restart = flowNode.AddComponent(new DoOnKey { key = Key.R });
+        restart.action.action.AddListener(flow.Restart, flow);
+
+        // Last, so the camera already exists when the audio manager looks for it.
+        var startUp = new Node("Start-up");
+        startUp.SetParent(root);
+        var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
+        initialise.action.action.AddListener(assets.InitializeSystems);
+
+        return new SmoothieGame(assets, root, flow, hud, new RunLog(assets, engine));
+    }
+
+    private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)
+    {
+        var node = new Node(name);
+        node.SetParent(rig);
+        var camera = node.AddComponent(new VirtualCamera { FollowOffset = offset, FieldOfView = fieldOfView, Damping = damping });
+        node.SetActive(active);
+        return camera;
+    }
+
+    private static void SetSky(Scene scene)
+    {
+        var rendering = SceneRendering.Of(scene);
+        var sky = new Material("Sky") { Lit = false };
+        sky.SetColor(MaterialProperties.SkyTopColor, LevelLook.SkyTop);
+        sky.SetColor(MaterialProperties.SkyHorizonColor, LevelLook.SkyHorizon);
+        sky.SetColor(MaterialProperties.SkyBottomColor, LevelLook.SkyHorizon);
+        rendering.Skybox = sky;
+        rendering.FogEnabled = true;
+        rendering.FogColor = LevelLook.SkyHorizon;
+        rendering.FogStart = 35f;
+        rendering.FogEnd = 160f;
+    }
+}

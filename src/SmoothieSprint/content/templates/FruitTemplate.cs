@@ -1,0 +1,33 @@
+using System.Numerics;
+using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Content.Wiring;
+using SmoothieSprint.Game;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Physics;
+
+namespace SmoothieSprint.Content.Templates;
+
+/// <summary>One piece of fruit, free to be taken: a stack with its model, collider, resting body and chain link.</summary>
+public static class FruitTemplate
+{
+    public const float Size = 0.62f;
+    public const float Radius = 0.36f;
+
+    public static Node Build(LevelLook look, FruitSpec fruit, string name)
+    {
+        var node = new Node(name) { Tag = CharacterTemplateTags.FreeStack };
+        var model = LevelLook.AddMesh(node, "Model", look.FruitMesh(fruit), look.Fruit, new Vector3(0f, -0.33f, 0f));
+        model.Transform.LocalScale = new Vector3(0.66f);
+
+        // The model hangs from a pivot at the fruit's centre, so the carried spin turns it in place.
+        var pivot = LevelLook.AddChild(node, "Pivot", Vector3.Zero);
+        model.SetParent(pivot, worldPositionStays: false);
+        node.AddComponent(new Stack { type = fruit.IsBad ? StackType.Bad : StackType.Good, size = Size, model = pivot.Transform });
+        node.AddComponent(new SphereCollider { Radius = Radius });
+        node.AddComponent(new Rigidbody { IsKinematic = true });
+        var link = CharacterTemplate.NewChainPart();
+        link.Enabled = false;
+        node.AddComponent(link);
+        return node;
+    }
+}

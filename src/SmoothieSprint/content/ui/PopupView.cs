@@ -1,0 +1,7 @@
+using SmoothieSprint.Platform.UI;
+using SmoothieSprint.UI;
+
+namespace SmoothieSprint.Content.UI;
+
+/// <summary>The built unlock popup; its continue button already closes it.</summary>
+public sealed record PopupView(PopupUI Popup, Button Continue);

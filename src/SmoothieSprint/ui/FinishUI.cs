@@ -1,0 +1,76 @@
+using R3;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Tweening;
+using SmoothieSprint.Platform.UI;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.UI;
+
+/// <summary>
+/// The finish window: counts the level's coin total up on screen, starting each new count from
+/// the number shown at that moment, and shows the number of the level just played.
+/// </summary>
+public sealed class FinishUI : UIWindow
+{
+    public const float CountSeconds = 0.3f;
+
+    public IntVariable completedLevels = null!;
+    public PlayerScoreVariable playerScoreMessage = null!;
+    public IntVariable loopFromLevel = null!;
+    public TextLabel? totalCoins;
+    public TextLabel? levelValue;
+
+    private Func<float>? readShown;
+    private Action<float>? writeShown;
+    private Tween countUp;
+    private int shownCoins;
+
+    /// <summary>The coin count on screen.</summary>
+    public int ShownCoins => shownCoins;
+
+    public void HandleTexts()
+    {
+        int level = unchecked(completedLevels.Value - loopFromLevel.Value);
+        if (level > 0 && levelValue != null)
+        {
+            levelValue.Text = NumberTexts.Plain(level);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        readShown = () => shownCoins;
+        writeShown = value => Show((int)MathF.Round(value));
+    }
+
+    protected override void Start()
+    {
+        Hide();
+        shownCoins = 0;
+        if (playerScoreMessage == null)
+        {
+            Log.Error($"FinishUI on {Name} has no playerScoreMessage; it counts nothing", this);
+            return;
+        }
+
+        Observable.EveryValueChanged(playerScoreMessage, static score => score.Value.Total, Engine.UpdateFrames)
+            .Subscribe(this, static (total, self) => self.CountTo(total))
+            .AddTo(this);
+    }
+
+    private void CountTo(float total)
+    {
+        countUp.Kill();
+        countUp = Tween.To(Engine.Tweens, readShown!, writeShown!, (int)total, CountSeconds);
+    }
+
+    private void Show(int coins)
+    {
+        shownCoins = coins;
+        if (totalCoins != null)
+        {
+            totalCoins.Text = NumberTexts.Plain(coins);
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace SmoothieSprint.Variables;
+
+public class EqualBool : EqualVariable<BoolVariable, bool>
+{
+}

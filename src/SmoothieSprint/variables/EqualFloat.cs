@@ -1,0 +1,5 @@
+namespace SmoothieSprint.Variables;
+
+public class EqualFloat : EqualVariable<FloatVariable, float>
+{
+}

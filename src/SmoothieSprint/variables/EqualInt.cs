@@ -1,0 +1,5 @@
+namespace SmoothieSprint.Variables;
+
+public class EqualInt : EqualVariable<IntVariable, int>
+{
+}

@@ -1,0 +1,32 @@
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Variables;
+
+/// <summary>One "when any of these variables is written with this value, do that" entry.</summary>
+public class EqualVariable<TVar, T>
+    where TVar : VariableSO<T>
+{
+    public T equalValue = default!;
+
+    public List<TVar> variables = new();
+
+    public EventHook? action;
+
+    public T EqualValue
+    {
+        get => equalValue;
+        set => equalValue = value;
+    }
+
+    public List<TVar> Variables
+    {
+        get => variables;
+        set => variables = value ?? new List<TVar>();
+    }
+
+    public EventHook? Action
+    {
+        get => action;
+        set => action = value;
+    }
+}

@@ -1,0 +1,15 @@
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Variables;
+
+/// <summary>A callback and the assets whose announcements run it.</summary>
+public class VariableAction
+{
+    public EventHook? action;
+
+    public Variable[] message = Array.Empty<Variable>();
+
+    public EventHook? Action => action;
+
+    public IReadOnlyList<Variable> Message => message;
+}

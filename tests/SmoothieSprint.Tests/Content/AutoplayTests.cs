@@ -1,0 +1,53 @@
+using System.Text.Json;
+using SmoothieSprint.Content;
+using SmoothieSprint.Content.Autoplay;
+using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Platform.Storage;
+using SmoothieSprint.Tests.Harness;
+
+namespace SmoothieSprint.Tests.Content;
+
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "smoothie-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_bot_completes_the_first_three_levels_and_the_save_counts_them_with_the_coins()
+    {
+        Directory.CreateDirectory(folder);
+        var storage = new FileStorage(folder);
+        var pilot = new AutoplayPilot();
+        using var game = new GameHarness(devices: new HarnessDevices { Storage = storage, Settings = new FileSettingsStore(storage), Pointer = pilot });
+        var smoothie = SmoothieGame.Build(game.Engine, LevelLoader.DefaultDirectory);
+        pilot.Attach(smoothie);
+
+        for (int frame = 0; frame < 20000 && smoothie.Log.Records.Count < 3; frame++)
+        {
+            game.Step();
+        }
+
+        var records = smoothie.Log.Records;
+        Assert.Equal(
+            new[] { "01-steer-and-coins.json completed", "02-jump-for-fruit.json completed", "03-mind-the-rot.json completed" },
+            records.Select(r => $"{r.File} {r.Result}"));
+        Assert.All(records, r => Assert.True(r.Coins > 0 && r.Seconds > 10, r.ToString()));
+        Assert.True(records[1].GoodFruit > 10, records[1].ToString());
+
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "playerData.json")));
+        Assert.Equal(4, save.RootElement.GetProperty("completedLevelsCount").GetInt32());
+        Assert.Equal(records.Sum(r => r.Coins), save.RootElement.GetProperty("coins").GetInt32());
+
+        using var report = JsonDocument.Parse(AutoplayReport.ToJson(records));
+        var first = report.RootElement.GetProperty("levels")[0];
+        Assert.Equal("completed", first.GetProperty("result").GetString());
+        Assert.Equal(records[0].Frames, first.GetProperty("frames").GetInt64());
+    }
+}

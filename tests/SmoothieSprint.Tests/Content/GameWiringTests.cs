@@ -1,0 +1,175 @@
+using System.Numerics;
+using SmoothieSprint.Content;
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Tests.Content;
+
+public class GameWiringTests
+{
+    // A booster in the middle lane with two fruit along its arc.
+    private const string BoosterAndFruit = """
+        "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }],
+        "fruit": [
+          { "distance": 13, "offset": 0, "kind": "orange", "height": 2.0 },
+          { "distance": 14.5, "offset": 0, "kind": "apple", "height": 2.3 }
+        ]
+        """;
+
+    [Fact]
+    public void A_tap_in_the_menu_starts_the_run_and_reports_the_start()
+    {
+        using var rig = new GameRig();
+
+        rig.StartRun();
+        rig.Game.StepSeconds(1f);
+
+        Assert.True(rig.Runner.Distance > 3f, $"distance {rig.Runner.Distance}");
+        Assert.Equal(new[] { "started 1" }, rig.Analytics.Reports);
+    }
+
+    [Fact]
+    public void The_menu_waits_for_a_tap_before_the_character_runs()
+    {
+        using var rig = new GameRig();
+
+        rig.Game.Step(10);
+        Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
+        Assert.Equal(0f, rig.Runner.Distance);
+
+        rig.StartRun();
+    }
+
+    [Fact]
+    public void A_booster_sets_the_jump_flag_and_jumps_the_character_with_its_power()
+    {
+        using var rig = new GameRig("""
+            "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 3.0, "jumpTime": 1.0 }]
+            """);
+        rig.StartRun();
+
+        rig.RunUntil(() => rig.Assets.IsJumpingFromBooster.Value, 5f, "the booster jump");
+        Assert.Equal(3f, rig.Assets.JumpPower.Value);
+        float highest = 0f;
+        var body = rig.Runner.jumper.Transform;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Game.Step();
+            highest = MathF.Max(highest, body.LocalPosition.Y);
+        }
+
+        Assert.InRange(highest, 2.7f, 3.05f);
+        rig.RunUntil(() => !rig.Assets.IsJumpingFromBooster.Value, 1f, "the landing");
+        Assert.True(body.LocalPosition.Y < 0.01f);
+    }
+
+    [Fact]
+    public void Fruit_is_taken_in_the_air_and_an_obstacle_costs_the_newest_and_pauses_the_run()
+    {
+        using var rig = new GameRig(BoosterAndFruit + """
+            , "obstacles": [{ "distance": 40, "offset": 0, "kind": "wall", "width": 4 }]
+            """);
+        rig.StartRun();
+        rig.RunTo(30f);
+        Assert.Equal(2, rig.Runner.CarriedCount);
+
+        rig.RunUntil(() => !rig.Runner.follower.IsFollowing, 5f, "the stumble");
+        rig.Game.Step();
+
+        Assert.Equal(1, rig.Runner.CarriedCount);
+        Assert.Equal(GamePhase.Running, rig.Flow.Phase);
+        rig.RunUntil(() => rig.Runner.follower.IsFollowing, 2f, "the run going on");
+
+        // The wall was knocked over: the chain that follows through it keeps its fruit.
+        rig.RunTo(50f);
+        Assert.Equal(1, rig.Runner.CarriedCount);
+    }
+
+    [Fact]
+    public void Hitting_an_obstacle_with_nothing_carried_fails_the_level_reports_it_and_restarts()
+    {
+        using var rig = new GameRig("""
+            "obstacles": [{ "distance": 20, "offset": 0, "kind": "saw", "width": 1.5 }]
+            """);
+        var firstLevel = rig.Level;
+        rig.StartRun();
+
+        rig.RunUntil(() => rig.Flow.Phase == GamePhase.Failed, 5f, "the failure");
+        Assert.Equal(new[] { "started 1", "finished false 100 1" }, rig.Analytics.Reports);
+        Assert.Single(rig.Smoothie.Log.Records);
+        Assert.False(rig.Smoothie.Log.Records[0].Completed);
+
+        rig.RunUntil(() => rig.Flow.Phase == GamePhase.Menu, GameAssets.FailRestartDelay + 0.5f, "the restart");
+        Assert.NotSame(firstLevel, rig.Level);
+        Assert.True(firstLevel!.IsDestroyed);
+        Assert.Equal(0, rig.Assets.LevelIndex.Value);
+        Assert.Equal(1, rig.Assets.LevelNumber.Value);
+    }
+
+    [Fact]
+    public void Coins_run_through_count_into_the_score_and_the_finish_pays_them_with_the_multiplier()
+    {
+        using var rig = new GameRig("""
+            "coins": [{ "distance": 10, "offset": 0, "count": 5, "spacing": 1.5 }]
+            """);
+        rig.StartRun();
+
+        rig.RunTo(20f);
+        Assert.Equal(5f, rig.Assets.PlayerScore.Value.coins);
+        Assert.Equal("5", rig.Smoothie.Hud.CoinLabel.Text);
+
+        rig.RunUntil(() => rig.Flow.FinishWindowShown, 20f, "the finish window");
+        Assert.Equal(15, rig.Assets.Coins.Value);
+        Assert.Equal("PERFECT!", rig.Smoothie.Hud.FinishTitle.Text);
+
+        var button = rig.Smoothie.Hud.NextButton.Element!;
+        rig.Click(button.ScreenRect.Center * rig.Smoothie.Hud.Canvas.ScaleFactor);
+
+        Assert.Equal(2, rig.Assets.LevelNumber.Value);
+        string save = rig.Storage.ReadAllText("/playerData.json");
+        Assert.Contains("\"coins\": 15", save);
+        Assert.Contains("\"completedLevelsCount\": 2", save);
+        Assert.Equal(new[] { "started 1", "finished true 200 2" }, rig.Analytics.Reports);
+        rig.Game.Step(2);
+        Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
+        Assert.Equal(15, rig.Smoothie.Log.Records[0].Coins);
+    }
+
+    [Fact]
+    public void Carried_fruit_goes_into_the_blender_and_bad_fruit_spoils_the_reaction()
+    {
+        using var rig = new GameRig(
+            """
+            "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }],
+            "fruit": [
+              { "distance": 13, "offset": 0, "kind": "orange", "type": "bad", "height": 2.0 },
+              { "distance": 14.5, "offset": 0, "kind": "apple", "height": 2.3 }
+            ]
+            """,
+            """{ "distance": 100, "multipliers": { "perfect": 3, "good": 2, "bad": 1 }, "perfectMaxBad": 0, "goodMaxBad": 2 }""");
+        rig.StartRun();
+        rig.RunUntil(() => rig.Flow.FinishWindowShown, 25f, "the finish window");
+
+        Assert.Equal(1, rig.Assets.BadStacksCount.Value);
+        Assert.Equal("GOOD!", rig.Smoothie.Hud.FinishTitle.Text);
+        Assert.Equal(2f, rig.Assets.PlayerScore.Value.finishMults);
+        Assert.Equal(0, rig.Runner.CarriedCount);
+    }
+
+    [Fact]
+    public void R_restarts_the_level_from_its_menu()
+    {
+        using var rig = new GameRig();
+        var firstLevel = rig.Level;
+        rig.StartRun();
+        rig.RunTo(15f);
+
+        rig.Game.Keyboard.Press(Key.R);
+        rig.Game.Step(2);
+        rig.Game.Keyboard.Release(Key.R);
+        rig.Game.Step();
+
+        Assert.NotSame(firstLevel, rig.Level);
+        Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
+        Assert.Equal(0f, rig.Runner.Distance);
+    }
+}

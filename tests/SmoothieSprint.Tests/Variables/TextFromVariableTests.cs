@@ -1,0 +1,101 @@
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.UI;
+using SmoothieSprint.Tests.Harness;
+using SmoothieSprint.Variables;
+
+namespace SmoothieSprint.Tests.Variables;
+
+public class TextFromVariableTests
+{
+    private static TextLabel Label(GameHarness game, string name) => game.AddNode(name).AddComponent(new TextLabel());
+
+    [Fact]
+    public void An_int_shows_in_short_form_between_before_and_after_and_follows_writes()
+    {
+        using var culture = new InvariantCulture();
+        using var game = new GameHarness();
+        var coins = new IntVariable();
+        coins.SetValue(1500);
+        var label = Label(game, "label");
+        var world = Label(game, "world");
+        game.AddNode().AddComponent(new TextFromVariable { text = label, text3D = world, intVariable = coins, before = "Coins " });
+        game.Step();
+
+        Assert.Equal("Coins 1.50K", label.Text);
+        Assert.Equal("Coins 1.50K", world.Text);
+
+        coins.SetValue(999);
+        Assert.Equal("Coins 999", label.Text);
+        Assert.Equal("Coins 999", world.Text);
+    }
+
+    [Theory]
+    [InlineData(false, 2.7f, "2")]
+    [InlineData(true, 2.7f, "3")]
+    [InlineData(true, 2.5f, "2")]
+    [InlineData(true, 3.5f, "4")]
+    [InlineData(true, -2.5f, "-2")]
+    [InlineData(false, -2.7f, "-2")]
+    public void Float_updates_truncate_or_round_ties_to_even(bool round, float written, string shown)
+    {
+        using var game = new GameHarness();
+        var value = new FloatVariable();
+        var label = Label(game, "label");
+        game.AddNode().AddComponent(new TextFromVariable { text = label, floatVariable = value, round = round, after = " m" });
+        game.Step();
+
+        value.SetValue(written);
+
+        Assert.Equal(shown + " m", label.Text);
+    }
+
+    [Fact]
+    public void Starting_and_re_enabling_truncate_even_when_rounding()
+    {
+        using var game = new GameHarness();
+        var value = new FloatVariable();
+        value.SetValue(2.7f);
+        var label = Label(game, "label");
+        var component = game.AddNode().AddComponent(new TextFromVariable { text = label, floatVariable = value, round = true });
+        game.Step();
+        Assert.Equal("2", label.Text);
+
+        value.SetValue(2.7f);
+        Assert.Equal("3", label.Text);
+
+        component.Enabled = false;
+        component.Enabled = true;
+        Assert.Equal("2", label.Text);
+    }
+
+    [Fact]
+    public void With_both_variables_the_latest_write_decides()
+    {
+        using var game = new GameHarness();
+        var ratio = new FloatVariable();
+        var count = new IntVariable();
+        var label = Label(game, "label");
+        game.AddNode().AddComponent(new TextFromVariable { text = label, floatVariable = ratio, intVariable = count });
+        game.Step();
+
+        ratio.SetValue(7f);
+        Assert.Equal("7", label.Text);
+        count.SetValue(12);
+        Assert.Equal("12", label.Text);
+        ratio.SetValue(8f);
+        Assert.Equal("8", label.Text);
+    }
+
+    [Fact]
+    public void Without_any_variable_the_component_says_so_and_leaves_the_text()
+    {
+        using var game = new GameHarness();
+        var label = Label(game, "label");
+        label.Text = "keep";
+        game.AddNode("number").AddComponent(new TextFromVariable { text = label });
+        game.Step();
+
+        Assert.Equal("keep", label.Text);
+        Assert.Contains("neither a float nor an int variable", Assert.Single(game.Log.Messages(LogLevel.Error)));
+    }
+}
