@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using R3;
 using SmoothieSprint.Platform;
 
@@ -81,7 +82,8 @@ public class Binder<TVar, T> : Component
         var fields = type.GetFields(flags);
         for (int i = 0; i < fields.Length; i++)
         {
-            if (fields[i].FieldType == typeof(T))
+            // Backing fields of auto-properties are offered through their property.
+            if (fields[i].FieldType == typeof(T) && !fields[i].IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
             {
                 members.Add(fields[i].Name);
             }
