@@ -162,7 +162,7 @@ public sealed class GameAssets
 
     public Variable LevelDecreased { get; } = new() { name = "Level Decreased" };
 
-    /// <summary>The menu of a freshly loaded level is on screen.</summary>
+    /// <summary>The menu has faded in (the unlock popup waits for it).</summary>
     public Variable MenuShown { get; } = new() { name = "Menu Shown" };
 
     /// <summary>The character crossed the finish line.</summary>
@@ -216,6 +216,13 @@ public sealed class GameAssets
 
     /// <summary>After the last level, play continues here (the second level: the first only teaches steering).</summary>
     public IntVariable LoopFromLevel { get; } = new() { name = "Loop From Level", value = 1 };
+
+    /// <summary>
+    /// Where the windows start counting level numbers: 0, so the menu, the in-game display and the
+    /// finish window all show the player's own level number (counting from the loop level would
+    /// show the second level as a second "1").
+    /// </summary>
+    public IntVariable ShownLevelsFrom { get; } = new() { name = "Shown Levels From" };
 
     public FloatVariable SoundVolume { get; } = new() { name = "Sound Volume", value = 1f };
 

@@ -14,12 +14,12 @@ namespace SmoothieSprint.Content;
 /// </summary>
 public sealed class SmoothieGame
 {
-    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameHud hud, RunLog log)
+    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameScreens screens, RunLog log)
     {
         Assets = assets;
         Root = root;
         Flow = flow;
-        Hud = hud;
+        Screens = screens;
         Log = log;
     }
 
@@ -29,7 +29,7 @@ public sealed class SmoothieGame
 
     public GameFlow Flow { get; }
 
-    public GameHud Hud { get; }
+    public GameScreens Screens { get; }
 
     public RunLog Log { get; }
 
@@ -62,13 +62,13 @@ public sealed class SmoothieGame
         var finishCamera = AddCamera(rig, "Finish camera", new Vector3(2.5f, 5f, -7f), 60f, 0.7f, active: false);
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
-        var hud = GameHud.Build(root);
+        var screens = GameScreens.Build(root, assets, []);
         var flowNode = new Node("Game flow");
         flowNode.SetParent(root);
         var flow = flowNode.AddComponent(new GameFlow
         {
             assets = assets,
-            hud = hud,
+            screens = screens,
             cameras = cameras,
             followCamera = followCamera,
             finishCamera = finishCamera,
@@ -83,7 +83,7 @@ public sealed class SmoothieGame
         var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
         initialise.action.action.AddListener(assets.InitializeSystems);
 
-        return new SmoothieGame(assets, root, flow, hud, new RunLog(assets, engine));
+        return new SmoothieGame(assets, root, flow, screens, new RunLog(assets, engine));
     }
 
     private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)

@@ -115,14 +115,21 @@ public class GameWiringTests
 
         rig.RunTo(20f);
         Assert.Equal(5f, rig.Assets.PlayerScore.Value.coins);
-        Assert.Equal("5", rig.Smoothie.Hud.CoinLabel.Text);
+        Assert.Equal("+5", rig.Screens.InGame.Hud.moneyText!.Text);
 
+        // The window comes up before the pay-out, so the total is seen counting from 5 to 15.
         rig.RunUntil(() => rig.Flow.FinishWindowShown, 20f, "the finish window");
+        Assert.Equal(0, rig.Assets.Coins.Value);
+        Assert.Equal(5, rig.Screens.Finish.Finish.ShownCoins);
+        Assert.Equal("PERFECT!  \u00d73", rig.Screens.Finish.Reaction.Text);
+        rig.RunUntil(() => rig.Flow.FinishPaid, GameFlow.PayDelay + 0.1f, "the pay-out");
         Assert.Equal(15, rig.Assets.Coins.Value);
-        Assert.Equal("PERFECT!", rig.Smoothie.Hud.FinishTitle.Text);
+        rig.Game.StepSeconds(0.2f);
+        Assert.InRange(rig.Screens.Finish.Finish.ShownCoins, 6, 14);
+        rig.Game.StepSeconds(0.2f);
+        Assert.Equal(15, rig.Screens.Finish.Finish.ShownCoins);
 
-        var button = rig.Smoothie.Hud.NextButton.Element!;
-        rig.Click(button.ScreenRect.Center * rig.Smoothie.Hud.Canvas.ScaleFactor);
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Finish.Next));
 
         Assert.Equal(2, rig.Assets.LevelNumber.Value);
         string save = rig.Storage.ReadAllText("/playerData.json");
@@ -150,7 +157,8 @@ public class GameWiringTests
         rig.RunUntil(() => rig.Flow.FinishWindowShown, 25f, "the finish window");
 
         Assert.Equal(1, rig.Assets.BadStacksCount.Value);
-        Assert.Equal("GOOD!", rig.Smoothie.Hud.FinishTitle.Text);
+        Assert.Equal("GOOD!  \u00d72", rig.Screens.Finish.Reaction.Text);
+        rig.RunUntil(() => rig.Flow.FinishPaid, GameFlow.PayDelay + 0.1f, "the pay-out");
         Assert.Equal(2f, rig.Assets.PlayerScore.Value.finishMults);
         Assert.Equal(0, rig.Runner.CarriedCount);
     }

@@ -139,6 +139,7 @@ public static class GameWindows
             Alignment = TextAlignment.Left,
         }, new Vector2(0f, 0.5f), new Vector2(400f, 160f), new Vector2(190f, 0f));
 
+        var reaction = UiNodes.Text(card.Node, "Reaction", "", 84f, UiPalette.Berry, UiNodes.Bottom, new Vector2(800f, 120f), new Vector2(0f, 290f));
         var next = UiNodes.Button(card.Node, "Next button", "NEXT", 100f, UiPalette.Lime, UiNodes.Bottom, new Vector2(560f, 190f), new Vector2(0f, 70f));
 
         var finish = window.AddComponent(new FinishUI
@@ -150,7 +151,7 @@ public static class GameWindows
             levelValue = levelValue,
         });
         window.SetParent(canvas.Node, worldPositionStays: false);
-        return new FinishView(finish, next);
+        return new FinishView(finish, next, reaction);
     }
 
     public static PopupView BuildUnlockPopup(Canvas canvas, IntVariable completedLevels, Variable menuShowEnded, IEnumerable<PopupUI.Unlock> unlocks, string title = "NEW SKIN!")
