@@ -11,8 +11,8 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Content;
 
 /// <summary>
-/// The level wiring between the windows and the run: a new level shows the menu, a tap on the menu
-/// (not on one of its buttons) starts the run, death shows "try again" and restarts the level, the
+/// The level wiring between the windows and the run: a new level shows the menu, a press on the
+/// menu (not on one of its buttons) starts the run, death shows "try again" and restarts the level, the
 /// finish moves the camera to the blender, the reaction opens the finish window and pays the
 /// level's coins with the multiplier, and the window's Next completes the level, saves and loads
 /// the next one.
@@ -112,6 +112,12 @@ public sealed class GameFlow : Component
         assets.BadFruitTaken.Published.Subscribe(this, static (_, flow) => flow.HandleFruit(false)).AddTo(this);
 
         FrameStreams.Update().Subscribe(this, static (_, flow) => flow.WatchLevel()).AddTo(this);
+
+        // The run starts as the finger goes down on the menu, so the same press goes on to steer.
+        FrameStreams.LateUpdate()
+            .Where(this, static (_, flow) => flow.Phase == GamePhase.Menu && flow.screens.Menu.Play.IsPressed)
+            .Subscribe(this, static (_, flow) => flow.StartRun())
+            .AddTo(this);
 
         // A toggle flips its setting in the canvas's update; by the late phase the new value is there to save.
         FrameStreams.LateUpdate()

@@ -59,7 +59,8 @@ public sealed class SmoothieGame
         var rig = new Node("Camera rig");
         rig.SetParent(root);
         var followCamera = AddCamera(rig, "Follow camera", new Vector3(0f, 7f, -8.5f), 60f, 0.2f, active: true);
-        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(2.5f, 5f, -7f), 60f, 0.7f, active: false);
+        // Far enough back to keep the fruit's whole jump (about 17 m high) and the blender in one shot.
+        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(5f, 10f, -13f), 60f, 0.5f, active: false);
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
         var screens = GameScreens.Build(root, assets, []);

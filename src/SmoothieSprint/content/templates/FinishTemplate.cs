@@ -21,7 +21,7 @@ public static class FinishTemplate
     public const float JarRadius = 1.1f;
 
     /// <summary>The fruit's jump to the blender peaks about 16 m up; the finish camera aims halfway.</summary>
-    public const float CameraTargetHeight = 7f;
+    public const float CameraTargetHeight = 9f;
 
     public static Node Build(GameAssets assets, LevelLook look, FinishData finish, float trackWidth, out Node finishPoint, out Node blender)
     {
@@ -62,7 +62,7 @@ public static class FinishTemplate
         });
 
         var reaction = new FinishReactionHandler { badStacksCount = assets.BadStacksCount, perfect = finish.PerfectMaxBad, good = finish.GoodMaxBad };
-        var cameraTarget = LevelLook.AddChild(node, "Camera target", new Vector3(0f, CameraTargetHeight, BlenderDistance * 0.6f));
+        var cameraTarget = LevelLook.AddChild(node, "Camera target", new Vector3(0f, CameraTargetHeight, BlenderDistance * 0.5f));
         var counter = new FinishBlender { assets = assets, reaction = reaction, jar = jar.Transform, cameraTarget = cameraTarget };
         reaction.onPerfect.AddListener(() => counter.Choose(finish.PerfectMultiplier, assets.ReactionPerfect), reaction);
         reaction.onGood.AddListener(() => counter.Choose(finish.GoodMultiplier, assets.ReactionGood), reaction);

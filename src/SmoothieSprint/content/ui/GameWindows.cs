@@ -139,7 +139,8 @@ public static class GameWindows
             Alignment = TextAlignment.Left,
         }, new Vector2(0f, 0.5f), new Vector2(400f, 160f), new Vector2(190f, 0f));
 
-        var reaction = UiNodes.Text(card.Node, "Reaction", "", 84f, UiPalette.Berry, UiNodes.Bottom, new Vector2(800f, 120f), new Vector2(0f, 290f));
+        // Centred in the gap between the coin row and the button.
+        var reaction = UiNodes.Text(card.Node, "Reaction", "", 66f, UiPalette.Strawberry, UiNodes.Bottom, new Vector2(800f, 90f), new Vector2(0f, 302f));
         var next = UiNodes.Button(card.Node, "Next button", "NEXT", 100f, UiPalette.Lime, UiNodes.Bottom, new Vector2(560f, 190f), new Vector2(0f, 70f));
 
         var finish = window.AddComponent(new FinishUI
