@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmoothieSprint.Content;
 using SmoothieSprint.Platform;
+using SmoothieSprint.UI;
 
 namespace SmoothieSprint.Tests.Content;
 
@@ -179,5 +180,118 @@ public class GameWiringTests
         Assert.NotSame(firstLevel, rig.Level);
         Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
         Assert.Equal(0f, rig.Runner.Distance);
+    }
+
+    [Fact]
+    public void The_sound_and_haptics_toggles_change_the_saved_settings_without_starting_the_run()
+    {
+        using var rig = new GameRig();
+        rig.Game.StepSeconds(0.3f);
+
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Menu.Sound.button!));
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Menu.Haptics.button!));
+
+        Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
+        Assert.True(rig.Assets.SoundMuted.Value);
+        Assert.False(rig.Assets.TapticActive.Value);
+        Assert.Equal("OFF", rig.Screens.Menu.Sound.caption!.Text);
+        string save = rig.Storage.ReadAllText("/playerData.json");
+        Assert.Contains("\"soundMuted\": true", save);
+        Assert.Contains("\"tapticActive\": false", save);
+
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Menu.Sound.button!));
+        Assert.Contains("\"soundMuted\": false", rig.Storage.ReadAllText("/playerData.json"));
+    }
+
+    [Fact]
+    public void The_menu_gives_way_to_the_in_game_display_whose_bar_follows_the_run()
+    {
+        using var rig = new GameRig();
+        rig.Game.StepSeconds(0.3f);
+        Assert.True(rig.Screens.Menu.Menu.content!.ActiveSelf);
+        Assert.Equal("1", rig.Screens.Menu.Menu.levelValueText!.Text);
+
+        rig.StartRun();
+        rig.Game.Step(2);
+        Assert.False(rig.Screens.Menu.Menu.content.ActiveSelf);
+        Assert.True(rig.Screens.InGame.Hud.content!.ActiveSelf);
+        Assert.Equal("1", rig.Screens.InGame.Hud.currentLevelValue!.Text);
+        Assert.Equal("2", rig.Screens.InGame.Hud.nextLevelValue!.Text);
+
+        rig.RunTo(50f);
+        float expected = rig.Runner.Distance / 100f * InGameUI.ProgressBarMaximum;
+        Assert.InRange(rig.Screens.InGame.ProgressBar.Value, expected - 0.02f, expected + 0.02f);
+    }
+
+    [Fact]
+    public void Good_fruit_flies_a_praise_text_and_rotten_fruit_a_blame_text()
+    {
+        using var rig = new GameRig("""
+            "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }],
+            "fruit": [
+              { "distance": 13, "offset": 0, "kind": "orange", "height": 2.0 },
+              { "distance": 16, "offset": 0, "kind": "apple", "type": "bad", "height": 2.0 }
+            ]
+            """);
+        var hud = rig.Screens.InGame.Hud;
+        rig.StartRun();
+
+        rig.RunUntil(() => rig.Runner.CarriedCount == 1, 5f, "the good fruit");
+        rig.Game.Step();
+        Assert.Single(hud.perfectTexts, t => t.Node.ActiveSelf);
+        Assert.DoesNotContain(hud.badTexts, t => t.Node.ActiveSelf);
+
+        rig.RunUntil(() => rig.Runner.CarriedCount == 2, 5f, "the rotten fruit");
+        rig.Game.Step();
+        Assert.Single(hud.badTexts, t => t.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_waits_for_the_pay_out()
+    {
+        using var rig = new GameRig("""
+            "coins": [{ "distance": 10, "offset": 0, "count": 2, "spacing": 1.5 }]
+            """);
+        rig.StartRun();
+        rig.RunUntil(() => rig.Flow.FinishWindowShown, 20f, "the finish window");
+        Assert.True(rig.Screens.Finish.Finish.content!.ActiveSelf);
+        Assert.False(rig.Screens.InGame.Hud.content!.ActiveSelf);
+        Assert.Equal("1", rig.Screens.Finish.Finish.levelValue!.Text);
+
+        // Pressed before the coins are paid, Next does nothing: the level is not completed unpaid.
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Finish.Next));
+        Assert.Equal(1, rig.Assets.LevelNumber.Value);
+        Assert.Equal(GamePhase.Finished, rig.Flow.Phase);
+
+        rig.RunUntil(() => rig.Flow.FinishPaid, GameFlow.PayDelay, "the pay-out");
+        Assert.Equal(6, rig.Assets.Coins.Value);
+    }
+
+    [Fact]
+    public void A_tall_tower_lifts_and_pulls_back_the_follow_camera_and_a_new_level_puts_it_back()
+    {
+        using var rig = new GameRig("""
+            "carryMode": "tower",
+            "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }],
+            "fruit": [
+              { "distance": 12.5, "offset": 0, "kind": "orange", "height": 2.0 },
+              { "distance": 13.5, "offset": 0, "kind": "apple", "height": 2.3 },
+              { "distance": 14.5, "offset": 0, "kind": "lime", "height": 2.4 },
+              { "distance": 15.5, "offset": 0, "kind": "banana", "height": 2.3 }
+            ]
+            """);
+        var camera = rig.Smoothie.Root.GetComponentInChildren<SmoothieSprint.Platform.Rendering.VirtualCamera>()!;
+        var start = camera.FollowOffset;
+        rig.StartRun();
+        rig.RunTo(30f);
+        Assert.True(rig.Runner.CarriedCount >= 3, $"carried {rig.Runner.CarriedCount}");
+        Assert.True(rig.Runner.TowerHeight > 1.5f, $"tower {rig.Runner.TowerHeight}");
+
+        Assert.True(camera.FollowOffset.Y > start.Y + 0.5f, $"offset {camera.FollowOffset}");
+        Assert.True(camera.FollowOffset.Z < start.Z - 0.5f, $"offset {camera.FollowOffset}");
+
+        rig.Flow.Restart();
+        rig.Game.Step(2);
+        Assert.Equal(start, camera.FollowOffset);
     }
 }
