@@ -1,4 +1,5 @@
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.UI;
 
 namespace SmoothieSprint.SkinShop.Data;
 
@@ -14,6 +15,9 @@ public class ItemSO : Asset
     /// <summary>Name of the picture shown on the item's shop button.</summary>
     public string icon = "";
 
+    /// <summary>The picture the shop button draws for the icon; the desktop game draws shapes, not image files.</summary>
+    public Picture? iconPicture;
+
     /// <summary>The skin's model, built when the skin is put on.</summary>
     public NodeTemplate? model;
 
@@ -26,6 +30,8 @@ public class ItemSO : Asset
     public CategorySO? Category => category;
 
     public string Icon => icon;
+
+    public Picture? IconPicture => iconPicture;
 
     public NodeTemplate? Model => model;
 }
