@@ -60,7 +60,7 @@ public sealed class SmoothieGame
         rig.SetParent(root);
         var followCamera = AddCamera(rig, "Follow camera", new Vector3(0f, 7f, -8.5f), 60f, 0.2f, active: true);
         // Far enough back to keep the fruit's whole jump (about 17 m high) and the blender in one shot.
-        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(5f, 10f, -13f), 60f, 0.5f, active: false);
+        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(6f, 13f, -19f), 60f, 0.5f, active: false);
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
         var screens = GameScreens.Build(root, assets, []);

@@ -21,7 +21,7 @@ public static class FinishTemplate
     public const float JarRadius = 1.1f;
 
     /// <summary>The fruit's jump to the blender peaks about 16 m up; the finish camera aims halfway.</summary>
-    public const float CameraTargetHeight = 9f;
+    public const float CameraTargetHeight = 10f;
 
     public static Node Build(GameAssets assets, LevelLook look, FinishData finish, float trackWidth, out Node finishPoint, out Node blender)
     {
