@@ -25,6 +25,7 @@ public sealed class GameAssets
     public const int LevelProgressLimit = 4;
     public const float PickupZoom = 3f;
     public const float FailRestartDelay = 1.6f;
+    public const int SkinPrice = 150;
 
     public GameAssets()
     {
@@ -233,6 +234,16 @@ public sealed class GameAssets
     public SkinDataList UnlockedSkins { get; } = new() { name = "Unlocked Skins" };
 
     public SkinDataList SelectedSkins { get; } = new() { name = "Selected Skins" };
+
+    // ---- Shop ----
+
+    /// <summary>Everything the shop sells; the character wears what is chosen from it.</summary>
+    public SkinCatalog Skins { get; } = SkinCatalog.Create();
+
+    public IntVariable SkinCost { get; } = new() { name = "Player Skin Cost", value = SkinPrice };
+
+    /// <summary>The balance as the shop reads it; the shop keeps it in step with <see cref="Coins"/>.</summary>
+    public FloatVariable ShopCurrency { get; } = new() { name = "Currency" };
 
     // ---- Levels ----
 

@@ -40,7 +40,7 @@ public sealed class GameFlow : Component
     private FinishBlender? blender;
     private float finishDistance;
     private Vector3 followBaseOffset;
-    private bool settingsChanged;
+    private bool savePending;
     private Variable? reaction;
 
     public GamePhase Phase { get; private set; }
@@ -57,7 +57,7 @@ public sealed class GameFlow : Component
     /// <summary>Starts the run from the menu, as a tap does.</summary>
     public void StartRun()
     {
-        if (Phase != GamePhase.Menu || Runner == null || screens.PopupOpen)
+        if (Phase != GamePhase.Menu || Runner == null || screens.PopupOpen || screens.ShopOpen)
         {
             return;
         }
@@ -100,9 +100,14 @@ public sealed class GameFlow : Component
         followBaseOffset = followCamera.FollowOffset;
         screens.Menu.Play.Clicked.Subscribe(this, static (_, flow) => flow.StartRun()).AddTo(this);
         screens.Finish.Next.Clicked.Subscribe(this, static (_, flow) => flow.Next()).AddTo(this);
-        screens.Menu.Sound.button?.Clicked.Subscribe(this, static (_, flow) => flow.settingsChanged = true).AddTo(this);
-        screens.Menu.Haptics.button?.Clicked.Subscribe(this, static (_, flow) => flow.settingsChanged = true).AddTo(this);
+        screens.Menu.Sound.button?.Clicked.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
+        screens.Menu.Haptics.button?.Clicked.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
 
+        // A skin bought or chosen is kept at once, with the coins it cost.
+        assets.ItemPurchased.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
+        assets.ItemSelected.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
+
+        assets.LevelCompleted.Published.Subscribe(this, static (_, flow) => flow.GiveReward()).AddTo(this);
         assets.PlayerDead.Published.Subscribe(this, static (_, flow) => flow.HandleDeath()).AddTo(this);
         assets.FinishReached.Published.Subscribe(this, static (_, flow) => flow.HandleFinish()).AddTo(this);
         assets.ReactionPerfect.Published.Subscribe(this, static (_, flow) => flow.HandleReaction(flow.assets.ReactionPerfect)).AddTo(this);
@@ -121,14 +126,42 @@ public sealed class GameFlow : Component
 
         // A toggle flips its setting in the canvas's update; by the late phase the new value is there to save.
         FrameStreams.LateUpdate()
-            .Where(this, static (_, flow) => flow.settingsChanged)
-            .Subscribe(this, static (_, flow) => flow.SaveSettings())
+            .Where(this, static (_, flow) => flow.savePending)
+            .Subscribe(this, static (_, flow) => flow.SaveNow())
             .AddTo(this);
     }
 
-    private void SaveSettings()
+    // The progress keeper has already counted the level; a level number with a reward gives its skin.
+    private void GiveReward()
     {
-        settingsChanged = false;
+        var item = SkinRewards.For(assets.Skins, assets.LevelNumber.Value);
+        if (item == null)
+        {
+            return;
+        }
+
+        var owned = assets.UnlockedSkins.List;
+        for (int i = 0; i < owned.Count; i++)
+        {
+            if (owned[i].skinIndex == item.Index)
+            {
+                return;
+            }
+        }
+
+        assets.ItemPurchased.SetValueAndPublish(item);
+    }
+
+    private void SaveNow()
+    {
+        savePending = false;
+
+        // Nothing is written while the first save is still being read.
+        if (Phase == GamePhase.Loading)
+        {
+            return;
+        }
+
         assets.Save.Publish();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using SmoothieSprint.Content.UI;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.UI;
@@ -8,7 +9,8 @@ namespace SmoothieSprint.Content;
 
 /// <summary>
 /// The game's windows on one canvas, in drawing order: the menu, the in-game display, the
-/// "try again" notice, the finish window, the coin display and, over everything, the unlock popup.
+/// "try again" notice, the finish window, the skin shop, the coin display and, over everything, the
+/// unlock popup.
 /// The flow shows and hides them; each window keeps its own looks and counts.
 /// </summary>
 public sealed class GameScreens
@@ -19,13 +21,14 @@ public sealed class GameScreens
     /// <summary>What flies up the screen for rotten fruit taken, and for running into trouble.</summary>
     public static readonly string[] BlameWords = ["YUCK!", "ROTTEN!", "EWW!"];
 
-    private GameScreens(Canvas canvas, MenuView menu, InGameView inGame, Node failNotice, FinishView finish, CurrencyUI coins, PopupView popup)
+    private GameScreens(Canvas canvas, MenuView menu, InGameView inGame, Node failNotice, FinishView finish, ShopView shop, CurrencyUI coins, PopupView popup)
     {
         Canvas = canvas;
         Menu = menu;
         InGame = inGame;
         FailNotice = failNotice;
         Finish = finish;
+        Shop = shop;
         Coins = coins;
         Popup = popup;
     }
@@ -41,12 +44,18 @@ public sealed class GameScreens
 
     public FinishView Finish { get; }
 
+    /// <summary>The skin shop, opened from the menu.</summary>
+    public ShopView Shop { get; }
+
     public CurrencyUI Coins { get; }
 
     public PopupView Popup { get; }
 
     /// <summary>True while the unlock popup is on screen (it takes every tap until it is closed).</summary>
     public bool PopupOpen => Popup.Popup.content is { } content && content.ActiveSelf;
+
+    /// <summary>True while the shop is on screen.</summary>
+    public bool ShopOpen => Shop.Shop.content is { } content && content.ActiveSelf;
 
     public static GameScreens Build(Node parent, GameAssets assets, IEnumerable<PopupUI.Unlock> unlocks)
     {
@@ -56,9 +65,13 @@ public sealed class GameScreens
         var inGame = GameWindows.BuildInGame(canvas, assets.LevelNumber, assets.CoinCollected, PraiseWords, BlameWords);
         var failNotice = BuildFailNotice(canvas);
         var finish = GameWindows.BuildFinish(canvas, assets.LevelNumber, assets.PlayerScore, assets.ShownLevelsFrom);
+        var shop = ShopScreenBuilder.Build(canvas, assets.Skins, assets.CurrencyManager, assets.Coins, assets.ShopCurrency, assets.SkinCost, assets.UnlockedSkins, assets.SelectedSkins, assets.ItemPurchased, assets.ItemSelected);
+        menu.Skins.Clicked.Subscribe(shop.Shop, static (_, window) => window.Show()).AddTo(shop.Shop);
+
+        // Over the shop, whose close button leaves it room.
         var coins = GameWindows.BuildCoinDisplay(canvas, assets.Coins);
         var popup = GameWindows.BuildUnlockPopup(canvas, assets.LevelNumber, assets.MenuShown, unlocks);
-        return new GameScreens(canvas, menu, inGame, failNotice, finish, coins, popup);
+        return new GameScreens(canvas, menu, inGame, failNotice, finish, shop, coins, popup);
     }
 
     /// <summary>The centre of a button in window pixels, where a click presses it.</summary>

@@ -63,7 +63,7 @@ public sealed class SmoothieGame
         var finishCamera = AddCamera(rig, "Finish camera", new Vector3(6f, 13f, -19f), 60f, 0.5f, active: false);
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
-        var screens = GameScreens.Build(root, assets, []);
+        var screens = GameScreens.Build(root, assets, SkinRewards.Unlocks(assets.Skins));
         var flowNode = new Node("Game flow");
         flowNode.SetParent(root);
         var flow = flowNode.AddComponent(new GameFlow

@@ -294,4 +294,30 @@ public class GameWiringTests
         rig.Game.Step(2);
         Assert.Equal(start, camera.FollowOffset);
     }
+
+    [Fact]
+    public void The_skins_button_opens_the_shop_over_the_menu_and_the_skin_in_use_is_worn()
+    {
+        using var rig = new GameRig();
+        rig.Game.StepSeconds(0.3f);
+
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Menu.Skins));
+        Assert.True(rig.Screens.ShopOpen);
+
+        // A tap in the shop is the shop's: the run waits.
+        rig.Click(new Vector2(360f, 640f));
+        Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
+
+        var hat = rig.Assets.Skins.Find(SkinRewards.Table[0].SkinIndex)!;
+        rig.Assets.ItemSelected.SetValueAndPublish(hat);
+        rig.Game.Step();
+        var cap = rig.Runner.Node.GetComponentInChildren<SmoothieSprint.Content.Wiring.SkinWearer>()!.hat[0];
+        Assert.Equal(SkinCatalog.ColorOf(hat), cap.Material!.Color);
+        Assert.Contains("\"skinIndex\": " + hat.Index, rig.Storage.ReadAllText("/playerData.json"));
+
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Shop.Close));
+        rig.Game.StepSeconds(0.5f);
+        Assert.False(rig.Screens.ShopOpen);
+        rig.StartRun();
+    }
 }
