@@ -25,6 +25,7 @@ public sealed class GameAssets
     public const int LevelProgressLimit = 4;
     public const float PickupZoom = 3f;
     public const float FailRestartDelay = 1.6f;
+    public const int SkinPrice = 150;
 
     public GameAssets()
     {
@@ -162,7 +163,7 @@ public sealed class GameAssets
 
     public Variable LevelDecreased { get; } = new() { name = "Level Decreased" };
 
-    /// <summary>The menu of a freshly loaded level is on screen.</summary>
+    /// <summary>The menu has faded in (the unlock popup waits for it).</summary>
     public Variable MenuShown { get; } = new() { name = "Menu Shown" };
 
     /// <summary>The character crossed the finish line.</summary>
@@ -217,6 +218,13 @@ public sealed class GameAssets
     /// <summary>After the last level, play continues here (the second level: the first only teaches steering).</summary>
     public IntVariable LoopFromLevel { get; } = new() { name = "Loop From Level", value = 1 };
 
+    /// <summary>
+    /// Where the windows start counting level numbers: 0, so the menu, the in-game display and the
+    /// finish window all show the player's own level number (counting from the loop level would
+    /// show the second level as a second "1").
+    /// </summary>
+    public IntVariable ShownLevelsFrom { get; } = new() { name = "Shown Levels From" };
+
     public FloatVariable SoundVolume { get; } = new() { name = "Sound Volume", value = 1f };
 
     public BoolVariable SoundMuted { get; } = new() { name = "Sound Muted" };
@@ -226,6 +234,16 @@ public sealed class GameAssets
     public SkinDataList UnlockedSkins { get; } = new() { name = "Unlocked Skins" };
 
     public SkinDataList SelectedSkins { get; } = new() { name = "Selected Skins" };
+
+    // ---- Shop ----
+
+    /// <summary>Everything the shop sells; the character wears what is chosen from it.</summary>
+    public SkinCatalog Skins { get; } = SkinCatalog.Create();
+
+    public IntVariable SkinCost { get; } = new() { name = "Player Skin Cost", value = SkinPrice };
+
+    /// <summary>The balance as the shop reads it; the shop keeps it in step with <see cref="Coins"/>.</summary>
+    public FloatVariable ShopCurrency { get; } = new() { name = "Currency" };
 
     // ---- Levels ----
 

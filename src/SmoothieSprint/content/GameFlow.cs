@@ -1,54 +1,70 @@
+using System.Globalization;
+using System.Numerics;
 using R3;
 using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Utility;
+using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Content;
 
 /// <summary>
-/// The level wiring between the screens and the run: a new level shows the menu, a tap (not on a
-/// button) starts the run, death shows "try again" and restarts the level, the finish moves the
-/// camera to the blender and the reaction opens the finish window, whose Next completes the level,
-/// saves and loads the next one.
+/// The level wiring between the windows and the run: a new level shows the menu, a press on the
+/// menu (not on one of its buttons) starts the run, death shows "try again" and restarts the level, the
+/// finish moves the camera to the blender, the reaction opens the finish window and pays the
+/// level's coins with the multiplier, and the window's Next completes the level, saves and loads
+/// the next one.
 /// </summary>
 public sealed class GameFlow : Component
 {
-    public const float FinishWindowDelay = 0.7f;
+    /// <summary>The reaction is seen in the scene for this long before the finish window covers it.</summary>
+    public const float FinishWindowDelay = 0.9f;
+
+    /// <summary>The window is up this long before the multiplier pays, so the coins are seen counting up.</summary>
+    public const float PayDelay = 0.5f;
+
+    /// <summary>How much higher and further back the follow camera goes per metre of tower.</summary>
+    public const float TowerRise = 0.55f;
+    public const float TowerPullBack = 0.7f;
+    private const float CameraOffsetSpeed = 3f;
 
     public GameAssets assets = null!;
-    public GameHud hud = null!;
+    public GameScreens screens = null!;
     public CameraManager cameras = null!;
     public VirtualCamera followCamera = null!;
     public VirtualCamera finishCamera = null!;
 
     private Node? level;
-    private bool tapPending;
-    private string reactionTitle = "";
-    private int shownFruit;
-    private int shownCoins;
+    private FinishBlender? blender;
+    private float finishDistance;
+    private Vector3 followBaseOffset;
+    private bool savePending;
+    private Variable? reaction;
 
     public GamePhase Phase { get; private set; }
 
     /// <summary>The character of the level in the scene.</summary>
     public RunnerRig? Runner { get; private set; }
 
-    /// <summary>True from the moment the finish window (with Next) is on screen.</summary>
+    /// <summary>True from the moment the finish window is on screen.</summary>
     public bool FinishWindowShown { get; private set; }
+
+    /// <summary>True once the level's coins have been paid with the multiplier: Next works from then on.</summary>
+    public bool FinishPaid { get; private set; }
 
     /// <summary>Starts the run from the menu, as a tap does.</summary>
     public void StartRun()
     {
-        if (Phase != GamePhase.Menu || Runner == null)
+        if (Phase != GamePhase.Menu || Runner == null || screens.PopupOpen || screens.ShopOpen)
         {
             return;
         }
 
         Phase = GamePhase.Running;
-        shownFruit = 0;
-        shownCoins = 0;
-        hud.ShowRun();
+        screens.Menu.Menu.Hide();
+        screens.InGame.Hud.Show();
         assets.LevelStarted.Publish();
         Runner.BeginRun();
     }
@@ -67,12 +83,13 @@ public sealed class GameFlow : Component
     /// <summary>The finish window's Next: completes the level, saves and loads the next one.</summary>
     public void Next()
     {
-        if (Phase != GamePhase.Finished || !FinishWindowShown)
+        if (Phase != GamePhase.Finished || !FinishPaid)
         {
             return;
         }
 
         FinishWindowShown = false;
+        FinishPaid = false;
         assets.LevelCompleted.Publish();
         assets.Save.Publish();
         assets.LoadLevel.Publish();
@@ -80,26 +97,72 @@ public sealed class GameFlow : Component
 
     protected override void Start()
     {
-        assets.Tap.Published
-            .Where(this, static (_, flow) => flow.Phase == GamePhase.Menu)
-            .Subscribe(this, static (_, flow) => flow.tapPending = true)
-            .AddTo(this);
+        followBaseOffset = followCamera.FollowOffset;
+        screens.Menu.Play.Clicked.Subscribe(this, static (_, flow) => flow.StartRun()).AddTo(this);
+        screens.Finish.Next.Clicked.Subscribe(this, static (_, flow) => flow.Next()).AddTo(this);
+        screens.Menu.Sound.button?.Clicked.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
+        screens.Menu.Haptics.button?.Clicked.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
+
+        // A skin bought or chosen is kept at once, with the coins it cost.
+        assets.ItemPurchased.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
+        assets.ItemSelected.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
+
+        assets.LevelCompleted.Published.Subscribe(this, static (_, flow) => flow.GiveReward()).AddTo(this);
         assets.PlayerDead.Published.Subscribe(this, static (_, flow) => flow.HandleDeath()).AddTo(this);
         assets.FinishReached.Published.Subscribe(this, static (_, flow) => flow.HandleFinish()).AddTo(this);
-        assets.ReactionPerfect.Published.Subscribe(this, static (_, flow) => flow.HandleReaction("PERFECT!")).AddTo(this);
-        assets.ReactionGood.Published.Subscribe(this, static (_, flow) => flow.HandleReaction("GOOD!")).AddTo(this);
-        assets.ReactionBad.Published.Subscribe(this, static (_, flow) => flow.HandleReaction("SPOILED...")).AddTo(this);
+        assets.ReactionPerfect.Published.Subscribe(this, static (_, flow) => flow.HandleReaction(flow.assets.ReactionPerfect)).AddTo(this);
+        assets.ReactionGood.Published.Subscribe(this, static (_, flow) => flow.HandleReaction(flow.assets.ReactionGood)).AddTo(this);
+        assets.ReactionBad.Published.Subscribe(this, static (_, flow) => flow.HandleReaction(flow.assets.ReactionBad)).AddTo(this);
         assets.GoodFruitTaken.Published.Subscribe(this, static (_, flow) => flow.HandleFruit(true)).AddTo(this);
         assets.BadFruitTaken.Published.Subscribe(this, static (_, flow) => flow.HandleFruit(false)).AddTo(this);
-        hud.NextButton.Clicked.Subscribe(this, static (_, flow) => flow.Next()).AddTo(this);
 
         FrameStreams.Update().Subscribe(this, static (_, flow) => flow.WatchLevel()).AddTo(this);
 
-        // A press on a button is the canvas's; only by the late phase has the canvas seen this frame's press.
+        // The run starts as the finger goes down on the menu, so the same press goes on to steer.
         FrameStreams.LateUpdate()
-            .Where(this, static (_, flow) => flow.tapPending)
-            .Subscribe(this, static (_, flow) => flow.TakeTap())
+            .Where(this, static (_, flow) => flow.Phase == GamePhase.Menu && flow.screens.Menu.Play.IsPressed)
+            .Subscribe(this, static (_, flow) => flow.StartRun())
             .AddTo(this);
+
+        // A toggle flips its setting in the canvas's update; by the late phase the new value is there to save.
+        FrameStreams.LateUpdate()
+            .Where(this, static (_, flow) => flow.savePending)
+            .Subscribe(this, static (_, flow) => flow.SaveNow())
+            .AddTo(this);
+    }
+
+    // The progress keeper has already counted the level; a level number with a reward gives its skin.
+    private void GiveReward()
+    {
+        var item = SkinRewards.For(assets.Skins, assets.LevelNumber.Value);
+        if (item == null)
+        {
+            return;
+        }
+
+        var owned = assets.UnlockedSkins.List;
+        for (int i = 0; i < owned.Count; i++)
+        {
+            if (owned[i].skinIndex == item.Index)
+            {
+                return;
+            }
+        }
+
+        assets.ItemPurchased.SetValueAndPublish(item);
+    }
+
+    private void SaveNow()
+    {
+        savePending = false;
+
+        // Nothing is written while the first save is still being read.
+        if (Phase == GamePhase.Loading)
+        {
+            return;
+        }
+
+        assets.Save.Publish();
     }
 
     private void WatchLevel()
@@ -107,9 +170,9 @@ public sealed class GameFlow : Component
         var current = assets.LevelInstance.Value;
         if (current == level)
         {
-            if (Phase == GamePhase.Running && Runner != null)
+            if (Runner != null)
             {
-                ShowCounters(Runner.CarriedCount, (int)assets.PlayerScore.Value.coins);
+                FollowRun(Runner);
             }
 
             return;
@@ -117,46 +180,48 @@ public sealed class GameFlow : Component
 
         level = current;
         Runner = current?.GetComponentInChildren<RunnerRig>();
-        tapPending = false;
+        blender = current?.GetComponentInChildren<FinishBlender>();
         FinishWindowShown = false;
+        FinishPaid = false;
+        reaction = null;
         if (current == null || Runner == null)
         {
             Phase = GamePhase.Loading;
             return;
         }
 
+        int index = assets.LevelIndex.Value;
+        finishDistance = index >= 0 && index < assets.LevelData.Count ? assets.LevelData[index].Finish.Distance : 0f;
         Phase = GamePhase.Menu;
         cameras.follow = Runner.Node;
         cameras.lookAt = Runner.lookPoint;
+        followCamera.FollowOffset = followBaseOffset;
         cameras.SetActiveCamera(followCamera);
         followCamera.Transform.Position = Runner.Transform.TransformPoint(followCamera.FollowOffset);
-        hud.ShowMenu(assets.LevelNumber.Value, assets.Coins.Value);
-        assets.MenuShown.Publish();
+
+        screens.FailNotice.SetActive(false);
+        screens.Finish.Finish.Hide();
+        screens.InGame.Hud.Hide();
+        screens.Menu.Menu.Show();
     }
 
-    // Texts change only when their numbers do.
-    private void ShowCounters(int carried, int coins)
+    // Per frame: the progress bar, and the follow camera backing off from a tall tower.
+    private void FollowRun(RunnerRig runner)
     {
-        if (carried != shownFruit)
+        if (Phase != GamePhase.Running)
         {
-            shownFruit = carried;
-            hud.ShowFruit(carried);
+            return;
         }
 
-        if (coins != shownCoins)
+        if (finishDistance > 0f)
         {
-            shownCoins = coins;
-            hud.ShowCoins(coins);
+            screens.InGame.ProgressBar.Value = Math.Clamp(runner.Distance / finishDistance, 0f, 1f) * screens.InGame.ProgressBar.MaxValue;
         }
-    }
 
-    private void TakeTap()
-    {
-        tapPending = false;
-        if (!hud.Canvas.IsPointerCaptured)
-        {
-            StartRun();
-        }
+        float tower = runner.TowerHeight;
+        var goal = followBaseOffset + new Vector3(0f, tower * TowerRise, -tower * TowerPullBack);
+        float blend = 1f - MathF.Exp(-Engine.Time.DeltaTime * CameraOffsetSpeed);
+        followCamera.FollowOffset = Vector3.Lerp(followCamera.FollowOffset, goal, blend);
     }
 
     private void HandleDeath()
@@ -167,7 +232,8 @@ public sealed class GameFlow : Component
         }
 
         Phase = GamePhase.Failed;
-        hud.ShowFailed();
+        screens.InGame.Hud.ShowBadText();
+        screens.FailNotice.SetActive(true);
         var failedLevel = level;
         Get.Delay(GameAssets.FailRestartDelay)
             .Where((flow: this, failedLevel), static (_, state) => state.flow.level == state.failedLevel && state.flow.Phase == GamePhase.Failed)
@@ -183,44 +249,85 @@ public sealed class GameFlow : Component
         }
 
         Phase = GamePhase.Finished;
-        var blender = level?.GetComponentInChildren<FinishBlender>();
+        screens.InGame.ProgressBar.Value = screens.InGame.ProgressBar.MaxValue;
 
         // The finish camera glides over from the current shot rather than from wherever it last was.
         finishCamera.Transform.Position = followCamera.Transform.Position;
         finishCamera.FieldOfView = followCamera.FieldOfView;
         cameras.SetActiveCamera(finishCamera);
-        if (blender != null)
+        var target = blender?.cameraTarget ?? blender?.Node;
+        if (target != null)
         {
-            cameras.lookAt = blender.Node;
+            cameras.lookAt = target;
         }
     }
 
-    private void HandleReaction(string title)
+    private void HandleReaction(Variable chosen)
     {
-        if (Phase != GamePhase.Finished)
+        if (Phase != GamePhase.Finished || reaction != null)
         {
             return;
         }
 
-        reactionTitle = title;
+        reaction = chosen;
+        if (chosen == assets.ReactionBad)
+        {
+            screens.InGame.Hud.ShowBadText();
+        }
+        else
+        {
+            screens.InGame.Hud.ShowPerfectText();
+        }
+
+        var finishedLevel = level;
         Get.Delay(FinishWindowDelay)
-            .Where(this, static (_, flow) => flow.Phase == GamePhase.Finished)
+            .Where((flow: this, finishedLevel), static (_, state) => state.flow.level == state.finishedLevel && state.flow.Phase == GamePhase.Finished)
             .Subscribe(this, static (_, flow) => flow.ShowFinishWindow())
             .AddTo(this);
     }
 
     private void ShowFinishWindow()
     {
-        var score = assets.PlayerScore.Value;
-        hud.ShowFinish(reactionTitle, score.finishMults, (int)score.Total, assets.Coins.Value);
+        float multiplier = blender?.ChosenMultiplier ?? 1f;
+        string word = reaction == assets.ReactionPerfect ? "PERFECT!" : reaction == assets.ReactionGood ? "GOOD!" : "SPOILED...";
+        screens.Finish.Reaction.Text = word + "  \u00d7" + multiplier.ToString("0.#", CultureInfo.InvariantCulture);
+        screens.InGame.Hud.Hide();
+        screens.Finish.Finish.HandleTexts();
+        screens.Finish.Finish.Show();
         FinishWindowShown = true;
+
+        var finishedLevel = level;
+        Get.Delay(PayDelay)
+            .Where((flow: this, finishedLevel), static (_, state) => state.flow.level == state.finishedLevel && state.flow.Phase == GamePhase.Finished)
+            .Subscribe(this, static (_, flow) => flow.Pay())
+            .AddTo(this);
+    }
+
+    private void Pay()
+    {
+        if (FinishPaid)
+        {
+            return;
+        }
+
+        FinishPaid = true;
+        assets.FinishMultiplier.SetValueAndPublish(blender?.ChosenMultiplier ?? 1f);
     }
 
     private void HandleFruit(bool good)
     {
-        if (Phase == GamePhase.Running)
+        if (Phase != GamePhase.Running)
         {
-            hud.ShowPraise(good);
+            return;
+        }
+
+        if (good)
+        {
+            screens.InGame.Hud.ShowPerfectText();
+        }
+        else
+        {
+            screens.InGame.Hud.ShowBadText();
         }
     }
 }

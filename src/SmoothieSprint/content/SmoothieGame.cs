@@ -14,12 +14,12 @@ namespace SmoothieSprint.Content;
 /// </summary>
 public sealed class SmoothieGame
 {
-    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameHud hud, RunLog log)
+    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameScreens screens, RunLog log)
     {
         Assets = assets;
         Root = root;
         Flow = flow;
-        Hud = hud;
+        Screens = screens;
         Log = log;
     }
 
@@ -29,7 +29,7 @@ public sealed class SmoothieGame
 
     public GameFlow Flow { get; }
 
-    public GameHud Hud { get; }
+    public GameScreens Screens { get; }
 
     public RunLog Log { get; }
 
@@ -59,16 +59,17 @@ public sealed class SmoothieGame
         var rig = new Node("Camera rig");
         rig.SetParent(root);
         var followCamera = AddCamera(rig, "Follow camera", new Vector3(0f, 7f, -8.5f), 60f, 0.2f, active: true);
-        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(2.5f, 5f, -7f), 60f, 0.7f, active: false);
+        // Far enough back to keep the fruit's whole jump (about 17 m high) and the blender in one shot.
+        var finishCamera = AddCamera(rig, "Finish camera", new Vector3(6f, 13f, -19f), 60f, 0.5f, active: false);
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
-        var hud = GameHud.Build(root);
+        var screens = GameScreens.Build(root, assets, SkinRewards.Unlocks(assets.Skins));
         var flowNode = new Node("Game flow");
         flowNode.SetParent(root);
         var flow = flowNode.AddComponent(new GameFlow
         {
             assets = assets,
-            hud = hud,
+            screens = screens,
             cameras = cameras,
             followCamera = followCamera,
             finishCamera = finishCamera,
@@ -83,7 +84,7 @@ public sealed class SmoothieGame
         var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
         initialise.action.action.AddListener(assets.InitializeSystems);
 
-        return new SmoothieGame(assets, root, flow, hud, new RunLog(assets, engine));
+        return new SmoothieGame(assets, root, flow, screens, new RunLog(assets, engine));
     }
 
     private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)

@@ -45,6 +45,12 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(4, save.RootElement.GetProperty("completedLevelsCount").GetInt32());
         Assert.Equal(records.Sum(r => r.Coins), save.RootElement.GetProperty("coins").GetInt32());
 
+        // Reaching level 3 gave its skin; the bot closed the popup that showed it and played on.
+        Assert.Contains(
+            save.RootElement.GetProperty("unlockedSkins").EnumerateArray(),
+            skin => skin.GetProperty("skinIndex").GetInt32() == SkinRewards.Table[0].SkinIndex);
+        Assert.False(smoothie.Screens.PopupOpen);
+
         using var report = JsonDocument.Parse(AutoplayReport.ToJson(records));
         var first = report.RootElement.GetProperty("levels")[0];
         Assert.Equal("completed", first.GetProperty("result").GetString());

@@ -44,6 +44,8 @@ internal sealed class GameRig : IDisposable
 
     public GameFlow Flow => Smoothie.Flow;
 
+    public GameScreens Screens => Smoothie.Screens;
+
     public RunnerRig Runner => Flow.Runner!;
 
     public Node? Level => Assets.LevelInstance.Value;

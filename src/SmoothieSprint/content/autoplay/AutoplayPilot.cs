@@ -9,13 +9,15 @@ namespace SmoothieSprint.Content.Autoplay;
 /// <summary>
 /// Plays the game through the pointer port, as a player's mouse would: it clicks to start, drags to
 /// steer toward boosters, good fruit and coins and away from obstacles and rotten fruit, and clicks
-/// Next in the finish window. It reads the level's own data and the character's progress; it never
-/// touches the game's state.
+/// Next in the finish window (and Continue on an unlock popup). It reads the level's own data and the
+/// character's progress; it never touches the game's state.
 /// </summary>
 public sealed class AutoplayPilot : IPointerDevice
 {
     private const int MenuWaitFrames = 30;
-    private const int FinishWaitFrames = 20;
+
+    /// <summary>Game time the bot looks at the finish window before it presses Next (long enough to catch it on a screenshot).</summary>
+    public const float FinishWaitSeconds = 1.5f;
     private const float Gain = 6f;
     private const float MaxSteerSpeed = 14f;
     private const float CandidateStep = 0.2f;
@@ -25,6 +27,7 @@ public sealed class AutoplayPilot : IPointerDevice
     private Vector2 position = new(360f, 640f);
     private bool held;
     private int waited;
+    private float watched;
     private GamePhase lastPhase = GamePhase.Loading;
     private bool releaseNext;
     private float chosen;
@@ -44,6 +47,7 @@ public sealed class AutoplayPilot : IPointerDevice
         {
             lastPhase = flow.Phase;
             waited = 0;
+            watched = 0f;
             held = false;
             releaseNext = false;
         }
@@ -51,19 +55,18 @@ public sealed class AutoplayPilot : IPointerDevice
         waited++;
         switch (flow.Phase)
         {
+            case GamePhase.Menu when game.Screens.PopupOpen:
+                position = game.Screens.PixelCentreOf(game.Screens.Popup.Continue);
+                return Click(waited >= MenuWaitFrames);
             case GamePhase.Menu:
                 position = new Vector2(engine.Screen.Width * 0.5f, engine.Screen.Height * 0.4f);
                 return Click(waited >= MenuWaitFrames);
             case GamePhase.Running:
                 return Steer(engine, flow.Runner);
-            case GamePhase.Finished when flow.FinishWindowShown:
-                var button = game.Hud.NextButton;
-                if (button.Element is { } element)
-                {
-                    position = element.ScreenRect.Center * game.Hud.Canvas.ScaleFactor;
-                }
-
-                return Click(waited >= FinishWaitFrames);
+            case GamePhase.Finished when flow.FinishPaid:
+                watched += engine.Time.DeltaTime;
+                position = game.Screens.PixelCentreOf(game.Screens.Finish.Next);
+                return Click(watched >= FinishWaitSeconds);
             default:
                 held = false;
                 return new PointerReading(false, position);

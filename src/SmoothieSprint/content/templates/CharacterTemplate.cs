@@ -63,10 +63,20 @@ public static class CharacterTemplate
         var pose = LevelLook.AddChild(body, "Pose", Vector3.Zero);
         var figure = LevelLook.AddMesh(pose, "Figure", MeshShapes.Capsule(0.42f, 1.4f, 14, 4, "Body"), look.Body, new Vector3(0f, 0.75f, 0f));
         LevelLook.AddMesh(figure, "Head", MeshShapes.Sphere(0.34f, 14, 9, "Head"), look.Skin, new Vector3(0f, 0.9f, 0f));
-        LevelLook.AddMesh(figure, "Cap", MeshShapes.Cylinder(0.36f, 0.16f, 14, "Cap"), look.Cap, new Vector3(0f, 1.18f, 0f));
-        LevelLook.AddMesh(figure, "Visor", MeshShapes.Box(new Vector3(0.5f, 0.05f, 0.3f), "Visor"), look.Cap, new Vector3(0f, 1.12f, 0.3f));
+        var cap = LevelLook.AddMesh(figure, "Cap", MeshShapes.Cylinder(0.36f, 0.16f, 14, "Cap"), look.Cap, new Vector3(0f, 1.18f, 0f));
+        var visor = LevelLook.AddMesh(figure, "Visor", MeshShapes.Box(new Vector3(0.5f, 0.05f, 0.3f), "Visor"), look.Cap, new Vector3(0f, 1.12f, 0.3f));
         var trail = LevelLook.AddChild(body, "Trail", new Vector3(0f, 0.25f, -0.2f));
-        trail.AddComponent(new TrailRenderer { Width = 0.3f, Time = 0.3f, Color = new Color(1f, 1f, 1f, 0.55f) });
+        var trailRenderer = trail.AddComponent(new TrailRenderer { Width = 0.3f, Time = 0.3f, Color = new Color(1f, 1f, 1f, 0.55f) });
+        model.AddComponent(new SkinWearer
+        {
+            catalog = assets.Skins,
+            selectedSkins = assets.SelectedSkins,
+            itemSelected = assets.ItemSelected,
+            itemPurchased = assets.ItemPurchased,
+            body = figure.GetComponent<MeshRenderer>(),
+            hat = [cap.GetComponent<MeshRenderer>()!, visor.GetComponent<MeshRenderer>()!],
+            trail = trailRenderer,
+        });
 
         var chainParent = LevelLook.AddChild(body, "Chain", Vector3.Zero);
         var chainHead = LevelLook.AddChild(chainParent, "Chain head", new Vector3(0f, 0.7f, -0.5f));

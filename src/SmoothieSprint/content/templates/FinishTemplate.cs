@@ -6,7 +6,6 @@ using SmoothieSprint.Gameplay;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Platform.Rendering;
-using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Content.Templates;
 
@@ -20,6 +19,9 @@ public static class FinishTemplate
     public const float BlenderDistance = 6f;
     public const float JarHeight = 2.4f;
     public const float JarRadius = 1.1f;
+
+    /// <summary>The fruit's jump to the blender peaks about 16 m up; the finish camera aims halfway.</summary>
+    public const float CameraTargetHeight = 10f;
 
     public static Node Build(GameAssets assets, LevelLook look, FinishData finish, float trackWidth, out Node finishPoint, out Node blender)
     {
@@ -60,19 +62,13 @@ public static class FinishTemplate
         });
 
         var reaction = new FinishReactionHandler { badStacksCount = assets.BadStacksCount, perfect = finish.PerfectMaxBad, good = finish.GoodMaxBad };
-        reaction.onPerfect.AddListener(() => Pay(assets, finish.PerfectMultiplier, assets.ReactionPerfect), reaction);
-        reaction.onGood.AddListener(() => Pay(assets, finish.GoodMultiplier, assets.ReactionGood), reaction);
-        reaction.onBad.AddListener(() => Pay(assets, finish.BadMultiplier, assets.ReactionBad), reaction);
+        var cameraTarget = LevelLook.AddChild(node, "Camera target", new Vector3(0f, CameraTargetHeight, BlenderDistance * 0.5f));
+        var counter = new FinishBlender { assets = assets, reaction = reaction, jar = jar.Transform, cameraTarget = cameraTarget };
+        reaction.onPerfect.AddListener(() => counter.Choose(finish.PerfectMultiplier, assets.ReactionPerfect), reaction);
+        reaction.onGood.AddListener(() => counter.Choose(finish.GoodMultiplier, assets.ReactionGood), reaction);
+        reaction.onBad.AddListener(() => counter.Choose(finish.BadMultiplier, assets.ReactionBad), reaction);
         blender.AddComponent(reaction);
-        blender.AddComponent(new FinishBlender { assets = assets, reaction = reaction, jar = jar.Transform });
+        blender.AddComponent(counter);
         return node;
-    }
-
-    // The multiplier pays the level's coins into the balance first, so the reaction's own listeners
-    // (the finish window) already see the paid total.
-    private static void Pay(GameAssets assets, float multiplier, Variable reaction)
-    {
-        assets.FinishMultiplier.SetValueAndPublish(multiplier);
-        reaction.Publish();
     }
 }

@@ -3,5 +3,5 @@ using SmoothieSprint.UI;
 
 namespace SmoothieSprint.Content.UI;
 
-/// <summary>The built finish window and its Next button.</summary>
-public sealed record FinishView(FinishUI Finish, Button Next);
+/// <summary>The built finish window, its Next button and the line that names the reaction and its multiplier.</summary>
+public sealed record FinishView(FinishUI Finish, Button Next, TextLabel Reaction);

@@ -127,7 +127,7 @@ public static class GameWindows
         var levelValue = UiNodes.Text(card.Node, "Level value", "1", 150f, UiPalette.Mango, UiNodes.Top, new Vector2(600f, 170f), new Vector2(0f, -160f));
         UiNodes.Text(card.Node, "Complete", "COMPLETE!", 112f, UiPalette.Lime, UiNodes.Top, new Vector2(820f, 150f), new Vector2(0f, -340f));
 
-        var coinRow = UiNodes.Shape(card.Node, "Coin row", new Color(0.36f, 0.2f, 0.62f, 0.12f), ImageShape.RoundedRectangle, UiNodes.Top, new Vector2(600f, 170f), new Vector2(0f, -520f));
+        var coinRow = UiNodes.Shape(card.Node, "Coin row", new Color(0.36f, 0.2f, 0.62f, 0.12f), ImageShape.RoundedRectangle, UiNodes.Top, new Vector2(600f, 170f), new Vector2(0f, -490f));
         coinRow.BlocksPointer = false;
         UiNodes.Coin(coinRow.Node, "Coin", 120f, new Vector2(0f, 0.5f), new Vector2(40f, 0f));
         var total = UiNodes.Add(coinRow.Node, "Total coins", new TextLabel
@@ -139,6 +139,8 @@ public static class GameWindows
             Alignment = TextAlignment.Left,
         }, new Vector2(0f, 0.5f), new Vector2(400f, 160f), new Vector2(190f, 0f));
 
+        // Centred in the gap between the coin row and the button.
+        var reaction = UiNodes.Text(card.Node, "Reaction", "", 66f, UiPalette.Strawberry, UiNodes.Bottom, new Vector2(800f, 90f), new Vector2(0f, 272f));
         var next = UiNodes.Button(card.Node, "Next button", "NEXT", 100f, UiPalette.Lime, UiNodes.Bottom, new Vector2(560f, 190f), new Vector2(0f, 70f));
 
         var finish = window.AddComponent(new FinishUI
@@ -150,7 +152,7 @@ public static class GameWindows
             levelValue = levelValue,
         });
         window.SetParent(canvas.Node, worldPositionStays: false);
-        return new FinishView(finish, next);
+        return new FinishView(finish, next, reaction);
     }
 
     public static PopupView BuildUnlockPopup(Canvas canvas, IntVariable completedLevels, Variable menuShowEnded, IEnumerable<PopupUI.Unlock> unlocks, string title = "NEW SKIN!")

@@ -4,6 +4,7 @@ using SmoothieSprint.Game;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Tweening;
 using SmoothieSprint.Utility;
+using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Content.Wiring;
 
@@ -21,6 +22,12 @@ public sealed class FinishBlender : Component
 
     /// <summary>The jar, punched as fruit lands.</summary>
     public Transform? jar;
+
+    /// <summary>What the finish camera looks at: high enough to keep the fruit's whole jump in view.</summary>
+    public Node? cameraTarget;
+
+    /// <summary>The multiplier of the reaction chosen (1 until then); the game pays it once the finish window is up.</summary>
+    public float ChosenMultiplier { get; private set; } = 1f;
 
     public int GoodFruit { get; private set; }
 
@@ -64,6 +71,13 @@ public sealed class FinishBlender : Component
             Tween.KillTweensOf(jar, complete: true);
             jar.TweenPunchScale(new Vector3(0.12f, 0.18f, 0.12f), 0.25f, 4, 0.5f).SetTarget(jar);
         }
+    }
+
+    /// <summary>A reaction's hook: remembers its multiplier and announces the reaction.</summary>
+    public void Choose(float multiplier, Variable reactionMessage)
+    {
+        ChosenMultiplier = multiplier;
+        reactionMessage.Publish();
     }
 
     private void WaitForLastLanding() =>

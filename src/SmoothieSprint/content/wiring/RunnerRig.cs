@@ -49,6 +49,16 @@ public sealed class RunnerRig : Component
     /// <summary>Fruit carried right now, in either container.</summary>
     public int CarriedCount => stacks.Chain.Count + stacks.Tower.Count;
 
+    /// <summary>Metres the carried tower reaches above the character's feet (0 without one).</summary>
+    public float TowerHeight
+    {
+        get
+        {
+            var tower = stacks.Tower.Stacks;
+            return tower.Count == 0 ? 0f : MathF.Max(0f, tower[^1].Transform.Position.Y - model.Position.Y);
+        }
+    }
+
     public void BeginRun()
     {
         if (Phase != RunnerPhase.Waiting)

@@ -1,0 +1,90 @@
+using System.Numerics;
+using R3;
+using SmoothieSprint.Content.UI;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.UI;
+using SmoothieSprint.UI;
+
+namespace SmoothieSprint.Content;
+
+/// <summary>
+/// The game's windows on one canvas, in drawing order: the menu, the in-game display, the
+/// "try again" notice, the finish window, the skin shop, the coin display and, over everything, the
+/// unlock popup.
+/// The flow shows and hides them; each window keeps its own looks and counts.
+/// </summary>
+public sealed class GameScreens
+{
+    /// <summary>What flies up the screen for good fruit taken in the air.</summary>
+    public static readonly string[] PraiseWords = ["YUMMY!", "FRESH!", "JUICY!", "SWEET!", "TASTY!"];
+
+    /// <summary>What flies up the screen for rotten fruit taken, and for running into trouble.</summary>
+    public static readonly string[] BlameWords = ["YUCK!", "ROTTEN!", "EWW!"];
+
+    private GameScreens(Canvas canvas, MenuView menu, InGameView inGame, Node failNotice, FinishView finish, ShopView shop, CurrencyUI coins, PopupView popup)
+    {
+        Canvas = canvas;
+        Menu = menu;
+        InGame = inGame;
+        FailNotice = failNotice;
+        Finish = finish;
+        Shop = shop;
+        Coins = coins;
+        Popup = popup;
+    }
+
+    public Canvas Canvas { get; }
+
+    public MenuView Menu { get; }
+
+    public InGameView InGame { get; }
+
+    /// <summary>Shown while a failed level waits to restart.</summary>
+    public Node FailNotice { get; }
+
+    public FinishView Finish { get; }
+
+    /// <summary>The skin shop, opened from the menu.</summary>
+    public ShopView Shop { get; }
+
+    public CurrencyUI Coins { get; }
+
+    public PopupView Popup { get; }
+
+    /// <summary>True while the unlock popup is on screen (it takes every tap until it is closed).</summary>
+    public bool PopupOpen => Popup.Popup.content is { } content && content.ActiveSelf;
+
+    /// <summary>True while the shop is on screen.</summary>
+    public bool ShopOpen => Shop.Shop.content is { } content && content.ActiveSelf;
+
+    public static GameScreens Build(Node parent, GameAssets assets, IEnumerable<PopupUI.Unlock> unlocks)
+    {
+        var node = UiNodes.Group(parent, "Screens");
+        var canvas = node.AddComponent(new Canvas());
+        var menu = GameWindows.BuildMenu(canvas, assets.LevelNumber, assets.ShownLevelsFrom, assets.MenuShown, assets.LevelDecreased, assets.SoundMuted, assets.TapticActive);
+        var inGame = GameWindows.BuildInGame(canvas, assets.LevelNumber, assets.CoinCollected, PraiseWords, BlameWords);
+        var failNotice = BuildFailNotice(canvas);
+        var finish = GameWindows.BuildFinish(canvas, assets.LevelNumber, assets.PlayerScore, assets.ShownLevelsFrom);
+        var shop = ShopScreenBuilder.Build(canvas, assets.Skins, assets.CurrencyManager, assets.Coins, assets.ShopCurrency, assets.SkinCost, assets.UnlockedSkins, assets.SelectedSkins, assets.ItemPurchased, assets.ItemSelected);
+        menu.Skins.Clicked.Subscribe(shop.Shop, static (_, window) => window.Show()).AddTo(shop.Shop);
+
+        // Over the shop, whose close button leaves it room.
+        var coins = GameWindows.BuildCoinDisplay(canvas, assets.Coins);
+        var popup = GameWindows.BuildUnlockPopup(canvas, assets.LevelNumber, assets.MenuShown, unlocks);
+        return new GameScreens(canvas, menu, inGame, failNotice, finish, shop, coins, popup);
+    }
+
+    /// <summary>The centre of a button in window pixels, where a click presses it.</summary>
+    public Vector2 PixelCentreOf(Button button) =>
+        button.Element is { } element ? element.ScreenRect.Center * Canvas.ScaleFactor : Vector2.Zero;
+
+    private static Node BuildFailNotice(Canvas canvas)
+    {
+        var notice = UiNodes.Group(canvas.Node, "Try again");
+        UiNodes.Text(notice, "Ouch", "OUCH!", 150f, UiPalette.Strawberry, UiNodes.Middle, new Vector2(1000f, 190f), new Vector2(0f, 200f));
+        UiNodes.Text(notice, "Hint", "KEEP SOME FRUIT TO SHIELD YOU", 50f, UiPalette.Cream, UiNodes.Middle, new Vector2(1040f, 80f), new Vector2(0f, 70f));
+        UiNodes.Text(notice, "Again", "TRY AGAIN...", 70f, Color.White, UiNodes.Middle, new Vector2(1000f, 100f), new Vector2(0f, -30f));
+        notice.SetActive(false);
+        return notice;
+    }
+}
