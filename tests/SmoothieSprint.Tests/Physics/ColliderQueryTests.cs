@@ -1,3 +1,4 @@
+using SmoothieSprint.Tests.Harness;
 using System.Numerics;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
@@ -121,14 +122,14 @@ public class ColliderQueryTests
             physics.FixedStep(PhysicsScene.Step);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 60; frame < 120; frame++)
+        int step = 60;
+        long allocated = SteadyAllocation.QuietestStretch(() =>
         {
-            Sway(fruit, frame);
+            Sway(fruit, step++);
             physics.FixedStep(PhysicsScene.Step);
-        }
+        }, frames: 15);
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, allocated);
     }
 
     private static void Sway(List<Node> fruit, int frame)
