@@ -7,7 +7,7 @@ namespace SmoothieSprint.Gameplay;
 /// <summary>
 /// Keeps a body's speed inside [<see cref="min"/>, <see cref="max"/>] by adding a continuous force
 /// along (or against) its motion, proportional to the speed and to how far it is out of the band.
-/// Corrects only at steps in which the speed changed, and only while enabled.
+/// Corrects only in frames in which the speed changed, and only while enabled.
 /// </summary>
 public class VelocityLimiter : Component
 {
@@ -26,13 +26,13 @@ public class VelocityLimiter : Component
 
     protected override void Start()
     {
-        // Polled before every physics step, so each correction is a force that acts over exactly one step.
-        var steps = Engine.PhysicsFrames;
-        Observable.EveryValueChanged(this, static self => self.Speed, steps)
+        // Polled once a frame; a force added between steps acts over the next physics step only.
+        var frames = Engine.UpdateFrames;
+        Observable.EveryValueChanged(this, static self => self.Speed, frames)
             .Where(this, static (speed, self) => self.IsLive && speed < self.min)
             .Subscribe(this, static (speed, self) => self.SpeedUp(speed))
             .AddTo(this);
-        Observable.EveryValueChanged(this, static self => self.Speed, steps)
+        Observable.EveryValueChanged(this, static self => self.Speed, frames)
             .Where(this, static (speed, self) => self.IsLive && speed > self.max)
             .Subscribe(this, static (speed, self) => self.SlowDown(speed))
             .AddTo(this);

@@ -69,8 +69,8 @@ public class VelocityLimiterXYZ : Component
     private void Limit(Rigidbody body)
     {
         target = body;
-        // Polled before every physics step, so each correction is a force that acts over exactly one step.
-        Observable.EveryValueChanged(body, static watched => VelocityOf(watched), Engine.PhysicsFrames)
+        // Polled once a frame; a force added between steps acts over the next physics step only.
+        Observable.EveryValueChanged(body, static watched => VelocityOf(watched), Engine.UpdateFrames)
             .TakeWhile(_ => target != null)
             .Where(this, static (_, self) => self.IsLive)
             .Subscribe((self: this, body), static (velocity, state) => state.self.Correct(state.body, velocity))

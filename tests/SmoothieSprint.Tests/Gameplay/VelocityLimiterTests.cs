@@ -39,6 +39,22 @@ public class VelocityLimiterTests
     }
 
     [Fact]
+    public void The_speed_is_read_once_a_frame_so_a_frame_of_two_physics_steps_gets_one_step_of_correction()
+    {
+        using var game = new GameHarness(frameTime: 2f * PhysicsScene.Step);
+        game.Engine.Time.FixedDeltaTime = PhysicsScene.Step;
+        var body = game.Ball("ball", Vector3.Zero).Body(gravity: false);
+        body.Velocity = new Vector3(7f, 0f, 0f);
+        game.AddNode("limiter").AddComponent(new VelocityLimiter { target = body, min = 0f, max = 5f });
+
+        // The start reads 7 and adds −7 × (7 − 5); the next frame's first step applies it, its second
+        // step has nothing left to apply, and only then is the speed read again.
+        game.Step(2);
+
+        Assert.Equal(7f - (7f * 2f * PhysicsScene.Step), body.Velocity.X, 4);
+    }
+
+    [Fact]
     public void A_body_at_rest_below_the_minimum_gets_no_push_as_there_is_no_motion_to_scale()
     {
         var (game, body, _) = Rig(Vector3.Zero, min: 2f, max: 10f);
@@ -50,7 +66,7 @@ public class VelocityLimiterTests
     }
 
     [Fact]
-    public void Above_the_band_the_correction_repeats_every_step_in_which_the_speed_changed()
+    public void Above_the_band_the_correction_repeats_every_frame_in_which_the_speed_changed()
     {
         var (game, body, _) = Rig(new Vector3(0f, 0f, 8f), min: 0f, max: 5f);
         using var _game = game;
@@ -71,8 +87,8 @@ public class VelocityLimiterTests
     {
         var (game, body, limiter) = Rig(new Vector3(7f, 0f, 0f), min: 0f, max: 5f);
         using var _game = game;
-        // Each frame reads the speed the physics step left, then someone else puts it back to 7: the
-        // limiter sees 7 at every step and stays quiet after its first reading.
+        // Each frame records the speed the physics step left, then someone else puts it back to 7 before
+        // the limiter reads it: the limiter sees 7 in every frame and stays quiet after its first reading.
         var afterSteps = new List<float>();
         FrameStreams.Update().Subscribe(body, (_, b) => afterSteps.Add(b.Velocity.X)).AddTo(limiter);
         FrameStreams.Update().Subscribe(body, static (_, b) => b.Velocity = new Vector3(7f, 0f, 0f)).AddTo(limiter);
@@ -81,7 +97,7 @@ public class VelocityLimiterTests
 
         game.Step(3);
 
-        // Only the start's first reading corrected; later steps saw no change.
+        // Only the start's first reading corrected; later frames saw no change.
         Assert.Equal(7f - (7f * 2f * 0.02f), afterSteps[0], 4);
         Assert.Equal(new[] { 7f, 7f }, afterSteps.Skip(1));
     }
@@ -118,7 +134,7 @@ public class VelocityLimiterTests
     }
 
     [Fact]
-    public void Limiting_allocates_nothing_per_step()
+    public void Limiting_allocates_nothing_per_frame()
     {
         var (game, body, _) = Rig(new Vector3(9f, 0f, 0f), min: 0f, max: 5f);
         using var _game = game;

@@ -53,6 +53,19 @@ public class VelocityLimiterXYZTests
     }
 
     [Fact]
+    public void The_velocity_is_read_once_a_frame_so_a_frame_of_two_physics_steps_gets_one_step_of_correction()
+    {
+        using var game = new GameHarness(frameTime: 2f * PhysicsScene.Step);
+        game.Engine.Time.FixedDeltaTime = PhysicsScene.Step;
+        var body = Runner(game, Vector3.Zero, new Vector3(7f, 0f, 0f));
+        game.AddNode("limiter").AddComponent(new VelocityLimiterXYZ { target = body, min = Loose, max = new Vector3(5f, 100f, 100f) });
+
+        game.Step(2);
+
+        Assert.Equal(7f - (7f * 2f * PhysicsScene.Step), body.Velocity.X, 4);
+    }
+
+    [Fact]
     public void With_a_trigger_a_body_is_limited_from_its_entry_and_its_watch_ends_after_it_leaves()
     {
         using var game = PhysicsScene.Create();
@@ -130,7 +143,7 @@ public class VelocityLimiterXYZTests
     }
 
     [Fact]
-    public void Limiting_allocates_nothing_per_step()
+    public void Limiting_allocates_nothing_per_frame()
     {
         using var game = PhysicsScene.Create();
         var body = Runner(game, Vector3.Zero, new Vector3(9f, 3f, -4f));
