@@ -1,3 +1,4 @@
+using System.Globalization;
 using R3;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.UI;
@@ -26,6 +27,14 @@ public sealed class TextFromVariable : Component
     public string? before;
 
     public string? after;
+
+    // The last text made: a variable written every frame (a binder feeding it, say) shows the same
+    // number frame after frame, and a new string each time would feed the collector.
+    private string? shownText;
+    private int shownValue;
+    private string? shownBefore;
+    private string? shownAfter;
+    private CultureInfo? shownCulture;
 
     protected override void OnEnable()
     {
@@ -75,7 +84,7 @@ public sealed class TextFromVariable : Component
 
     private void SetText(int value)
     {
-        string shown = string.Concat(before, value.ToStringShort(), after);
+        string shown = TextOf(value);
         if (text != null)
         {
             text.Text = shown;
@@ -85,5 +94,21 @@ public sealed class TextFromVariable : Component
         {
             text3D.Text = shown;
         }
+    }
+
+    private string TextOf(int value)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (shownText == null || value != shownValue || !ReferenceEquals(before, shownBefore)
+            || !ReferenceEquals(after, shownAfter) || !ReferenceEquals(culture, shownCulture))
+        {
+            shownText = string.Concat(before, value.ToStringShort(), after);
+            shownValue = value;
+            shownBefore = before;
+            shownAfter = after;
+            shownCulture = culture;
+        }
+
+        return shownText;
     }
 }

@@ -1,3 +1,4 @@
+using R3;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.UI;
 using SmoothieSprint.Tests.Harness;
@@ -97,5 +98,21 @@ public class TextFromVariableTests
 
         Assert.Equal("keep", label.Text);
         Assert.Contains("neither a float nor an int variable", Assert.Single(game.Log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void A_number_written_again_every_frame_is_shown_without_allocating()
+    {
+        using var culture = new InvariantCulture();
+        using var game = new GameHarness();
+        var distance = new FloatVariable();
+        distance.SetValue(1234.5f);
+        var label = Label(game, "label");
+        var shower = game.AddNode().AddComponent(new TextFromVariable { text = label, floatVariable = distance, before = "Run ", after = " m" });
+        FrameStreams.Update().Subscribe(distance, static (_, d) => d.SetValue(d.Value)).AddTo(shower);
+        game.Step(3);
+
+        Assert.Equal(0L, SteadyAllocation.QuietestStretch(game.Step));
+        Assert.Equal("Run 1.23K m", label.Text);
     }
 }
