@@ -11,8 +11,8 @@ namespace SmoothieSprint.Desktop;
 /// </summary>
 public sealed class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<GameMesh, Entry> shared = new();
-    private readonly Dictionary<SkinnedMeshRenderer, Entry> deformed = new();
+    private readonly Dictionary<GameMesh, GpuMeshEntry> shared = new();
+    private readonly Dictionary<SkinnedMeshRenderer, GpuMeshEntry> deformed = new();
     private Vector3[] blendScratch = [];
 
     public int UploadCount { get; private set; }
@@ -29,7 +29,7 @@ public sealed class GpuMeshes : IDisposable
             Raylib.UnloadMesh(entry.Gpu);
         }
 
-        entry = new Entry(Upload(mesh, mesh.Positions), mesh.Version, 0);
+        entry = new GpuMeshEntry(Upload(mesh, mesh.Positions), mesh.Version, 0);
         shared[mesh] = entry;
         return entry.Gpu;
     }
@@ -61,7 +61,7 @@ public sealed class GpuMeshes : IDisposable
             Raylib.UnloadMesh(entry.Gpu);
         }
 
-        entry = new Entry(Upload(mesh, positions), mesh.Version, renderer.WeightsVersion);
+        entry = new GpuMeshEntry(Upload(mesh, positions), mesh.Version, renderer.WeightsVersion);
         deformed[renderer] = entry;
         return entry.Gpu;
     }
@@ -130,6 +130,4 @@ public sealed class GpuMeshes : IDisposable
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
-
-    private readonly record struct Entry(Mesh Gpu, int Version, int WeightsVersion);
 }

@@ -57,13 +57,13 @@ public static class HostCommandLine
             var problems = new List<string>();
             var options = new HostOptions
             {
-                DataDirectory = parsed.GetValue(dataDir) ?? DataFolder.Default(),
+                DataDirectory = PathValue(parsed, dataDir, problems) ?? DataFolder.Default(),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Headless = parsed.GetValue(headless),
                 ScreenshotPath = parsed.GetValue(screenshot),
                 Demo = parsed.GetValue(demo),
                 Autoplay = parsed.GetValue(autoplay),
-                ReportPath = parsed.GetValue(report),
+                ReportPath = PathValue(parsed, report, problems),
             };
 
             if (parsed.GetValue(levels) is string levelText)
@@ -83,9 +83,9 @@ public static class HostCommandLine
                 problems.Add("--demo shows the rendering demo; it cannot be combined with --autoplay, --levels or --report.");
             }
 
-            if (options.ReportPath is string reportPath && string.IsNullOrWhiteSpace(reportPath))
+            if (options.ReportPath is string reportPath && Directory.Exists(reportPath))
             {
-                problems.Add("--report needs a file name.");
+                problems.Add($"--report: \"{reportPath}\" is a folder; name the file to write.");
             }
 
             if (options.Headless && options.Levels != null && !options.Autoplay)
@@ -189,6 +189,20 @@ public static class HostCommandLine
         });
 
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    // An empty value ("--data-dir=") makes the parser take the next option as the value; either way
+    // the run would put files somewhere nobody asked for.
+    private static string? PathValue(ParseResult parsed, Option<string?> option, List<string> problems)
+    {
+        string? text = parsed.GetValue(option);
+        if (text != null && (string.IsNullOrWhiteSpace(text) || text.StartsWith("--", StringComparison.Ordinal)))
+        {
+            problems.Add($"{option.Name} needs a {option.HelpName} (found \"{text}\").");
+            return null;
+        }
+
+        return text;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -11,7 +11,7 @@ namespace SmoothieSprint.Desktop;
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> loaded = new();
-    private readonly Dictionary<int, Voice> voices = new();
+    private readonly Dictionary<int, RaylibVoice> voices = new();
     private readonly List<int> finished = new();
     private int nextVoice;
 
@@ -88,7 +88,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.PlaySound(alias);
         int voice = ++nextVoice;
-        voices[voice] = new Voice(alias, loop);
+        voices[voice] = new RaylibVoice(alias, loop);
         return voice;
     }
 
@@ -185,6 +185,4 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         loaded[clip] = sound;
         return sound;
     }
-
-    private readonly record struct Voice(Sound Sound, bool Loop);
 }

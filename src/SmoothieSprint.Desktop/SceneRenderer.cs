@@ -18,9 +18,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly GpuMeshes meshes = new();
     private readonly UiRenderer ui;
-    private readonly Dictionary<BatchKey, Batch> batches = new();
-    private readonly List<Batch> activeBatches = new();
+    private readonly Dictionary<MeshBatchKey, MeshBatch> batches = new();
+    private readonly List<MeshBatch> activeBatches = new();
     private readonly List<Renderer> transparent = new();
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
     private Raylib_cs.Material gpuMaterial;
 
     public SceneRenderer(string fontPath)
@@ -42,13 +43,9 @@ public sealed class SceneRenderer : IDisposable
         var rendering = SceneRendering.Of(scene);
         var camera = rendering.MainCamera;
         DrawCalls = 0;
-        if (camera == null)
+        Raylib.ClearBackground(ToRaylib(rendering.FogColor));
+        if (camera != null)
         {
-            Raylib.ClearBackground(ToRaylib(rendering.FogColor));
-        }
-        else
-        {
-            Raylib.ClearBackground(ToRaylib(rendering.FogColor));
             DrawWorld(rendering, camera, width, height, cameraShake);
         }
 
@@ -164,10 +161,10 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BatchKey(mesh, material);
+            var key = new MeshBatchKey(mesh, material);
             if (!batches.TryGetValue(key, out var batch))
             {
-                batch = new Batch(mesh, material);
+                batch = new MeshBatch(mesh, material);
                 batches[key] = batch;
             }
 
@@ -180,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawBatch(Batch batch)
+    private unsafe void DrawBatch(MeshBatch batch)
     {
         SetMaterial(batch.Material);
         Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), gpuMaterial, batch.Transforms, batch.Count);
@@ -219,8 +216,6 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
     }
-
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
 
     private unsafe void SetMaterial(GameMaterial material)
     {
@@ -284,29 +279,4 @@ public sealed class SceneRenderer : IDisposable
         new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A * alpha));
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
-
-    private readonly record struct BatchKey(GameMesh Mesh, GameMaterial Material);
-
-    private sealed class Batch(GameMesh mesh, GameMaterial material)
-    {
-        public GameMesh Mesh { get; } = mesh;
-
-        public GameMaterial Material { get; } = material;
-
-        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
-
-        public int Count { get; set; }
-
-        public void Add(Matrix4x4 transform)
-        {
-            if (Count == Transforms.Length)
-            {
-                var grown = new Matrix4x4[Count * 2];
-                Array.Copy(Transforms, grown, Count);
-                Transforms = grown;
-            }
-
-            Transforms[Count++] = transform;
-        }
-    }
 }

@@ -234,11 +234,7 @@ public sealed class GameFlow : Component
         Phase = GamePhase.Failed;
         screens.InGame.Hud.ShowBadText();
         screens.FailNotice.SetActive(true);
-        var failedLevel = level;
-        Get.Delay(GameAssets.FailRestartDelay)
-            .Where((flow: this, failedLevel), static (_, state) => state.flow.level == state.failedLevel && state.flow.Phase == GamePhase.Failed)
-            .Subscribe(this, static (_, flow) => flow.Restart())
-            .AddTo(this);
+        AfterDelay(GameAssets.FailRestartDelay, GamePhase.Failed, static flow => flow.Restart());
     }
 
     private void HandleFinish()
@@ -279,11 +275,7 @@ public sealed class GameFlow : Component
             screens.InGame.Hud.ShowPerfectText();
         }
 
-        var finishedLevel = level;
-        Get.Delay(FinishWindowDelay)
-            .Where((flow: this, finishedLevel), static (_, state) => state.flow.level == state.finishedLevel && state.flow.Phase == GamePhase.Finished)
-            .Subscribe(this, static (_, flow) => flow.ShowFinishWindow())
-            .AddTo(this);
+        AfterDelay(FinishWindowDelay, GamePhase.Finished, static flow => flow.ShowFinishWindow());
     }
 
     private void ShowFinishWindow()
@@ -296,11 +288,7 @@ public sealed class GameFlow : Component
         screens.Finish.Finish.Show();
         FinishWindowShown = true;
 
-        var finishedLevel = level;
-        Get.Delay(PayDelay)
-            .Where((flow: this, finishedLevel), static (_, state) => state.flow.level == state.finishedLevel && state.flow.Phase == GamePhase.Finished)
-            .Subscribe(this, static (_, flow) => flow.Pay())
-            .AddTo(this);
+        AfterDelay(PayDelay, GamePhase.Finished, static flow => flow.Pay());
     }
 
     private void Pay()
@@ -312,6 +300,16 @@ public sealed class GameFlow : Component
 
         FinishPaid = true;
         assets.FinishMultiplier.SetValueAndPublish(blender?.ChosenMultiplier ?? 1f);
+    }
+
+    // A step that is due later is dropped if by then another level is loaded or the phase has moved on.
+    private void AfterDelay(float seconds, GamePhase phase, Action<GameFlow> step)
+    {
+        var due = (flow: this, level, phase, step);
+        Get.Delay(seconds)
+            .Where(due, static (_, d) => d.flow.level == d.level && d.flow.Phase == d.phase)
+            .Subscribe(due, static (_, d) => d.step(d.flow))
+            .AddTo(this);
     }
 
     private void HandleFruit(bool good)

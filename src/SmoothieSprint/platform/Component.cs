@@ -16,10 +16,6 @@ public abstract class Component
     private bool live;
     private bool startQueued;
 
-    // Made once: switching a node on and off is routine (flying texts, windows) and must not allocate.
-    private Action? enableStep;
-    private Action? disableStep;
-
     public Node Node { get; private set; } = null!;
 
     public Transform Transform => Node.Transform;
@@ -57,7 +53,7 @@ public abstract class Component
             else if (live)
             {
                 live = false;
-                Guard(disableStep ??= OnDisable);
+                Guard(LifecycleStep.Disable);
             }
         }
     }
@@ -129,7 +125,7 @@ public abstract class Component
         if (!awoken)
         {
             awoken = true;
-            Guard(Awake);
+            Guard(LifecycleStep.Awake);
         }
 
         if (enabled && !live && !IsDestroyed && Node.ActiveInHierarchy)
@@ -143,7 +139,7 @@ public abstract class Component
         if (live)
         {
             live = false;
-            Guard(disableStep ??= OnDisable);
+            Guard(LifecycleStep.Disable);
         }
     }
 
@@ -156,7 +152,7 @@ public abstract class Component
         }
 
         HasStarted = true;
-        Guard(Start);
+        Guard(LifecycleStep.Start);
     }
 
     internal void DestroyNow()
@@ -169,7 +165,7 @@ public abstract class Component
         HandleDeactivated();
         if (awoken)
         {
-            Guard(OnDestroy);
+            Guard(LifecycleStep.Destroy);
         }
 
         IsDestroyed = true;
@@ -186,7 +182,7 @@ public abstract class Component
     private void Enable()
     {
         live = true;
-        Guard(enableStep ??= OnEnable);
+        Guard(LifecycleStep.Enable);
         if (!HasStarted && !startQueued && live && Node.Scene != null)
         {
             startQueued = true;
@@ -194,11 +190,30 @@ public abstract class Component
         }
     }
 
-    private void Guard(Action step)
+    // Called by name rather than through a delegate: switching a node on and off is routine (coins
+    // taken, flying texts, windows) and must not allocate, not even the first time for each component.
+    private void Guard(LifecycleStep step)
     {
         try
         {
-            step();
+            switch (step)
+            {
+                case LifecycleStep.Awake:
+                    Awake();
+                    break;
+                case LifecycleStep.Enable:
+                    OnEnable();
+                    break;
+                case LifecycleStep.Start:
+                    Start();
+                    break;
+                case LifecycleStep.Disable:
+                    OnDisable();
+                    break;
+                case LifecycleStep.Destroy:
+                    OnDestroy();
+                    break;
+            }
         }
         catch (Exception exception)
         {

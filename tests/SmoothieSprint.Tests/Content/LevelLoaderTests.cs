@@ -253,7 +253,7 @@ public class LevelLoaderTests
         Assert.Equal(new ModeGateData(20f, 0f, CarryMode.Tower, 6f), level.Gates[0]);
         Assert.Equal(new CoinRowData(10f, -1f, 4, 1.5f), level.Coins[0]);
         Assert.Same(ObstacleMotion.Still, level.Obstacles[0].Motion);
-        Assert.Equal(new FruitSpec(FruitKind.Lime, false), level.Fruit[0].Fruit);
+        Assert.Equal(new FruitVariety(FruitKind.Lime, false), level.Fruit[0].Fruit);
         Assert.Equal(new FinishData(90f, 3f, 2f, 1f, 0, 2), level.Finish);
         Assert.Empty(level.Columns);
         Assert.Empty(level.Boosters);
@@ -282,8 +282,8 @@ public class LevelLoaderTests
         Assert.True(result.Succeeded, result.Error?.ToString());
         var level = result.Level;
         Assert.Equal(CarryMode.Tower, level.StartMode);
-        Assert.Equal(new SingleFruitData(5f, 1.5f, new FruitSpec(FruitKind.Banana, true), 2.5f), level.Fruit[0]);
-        Assert.Equal(new[] { new FruitSpec(FruitKind.Orange, false), new FruitSpec(FruitKind.Apple, true) }, level.Columns[0].Fruit);
+        Assert.Equal(new SingleFruitData(5f, 1.5f, new FruitVariety(FruitKind.Banana, true), 2.5f), level.Fruit[0]);
+        Assert.Equal(new[] { new FruitVariety(FruitKind.Orange, false), new FruitVariety(FruitKind.Apple, true) }, level.Columns[0].Fruit);
         Assert.Equal(new BoosterData(8f, -2f, 3f, 1.2f), level.Boosters[0]);
         Assert.Equal(new ModeGateData(20f, 1f, CarryMode.Chain, 4f), level.Gates[0]);
         Assert.Equal(new ObstacleMotion(MotionKind.Slide, 2f, 3f, 0f), level.Obstacles[0].Motion);

@@ -25,6 +25,11 @@ public class HostCommandLineTests
     [InlineData("--screenshot-frame", "5", "needs --screenshot")]
     [InlineData("--screenshot", "shot.bmp", ".png")]
     [InlineData("--no-such-option", "1", "--no-such-option")]
+    [InlineData("--data-dir", "", "--data-dir needs a DIR")]
+    [InlineData("--data-dir=", "--headless", "--data-dir needs a DIR")]
+    [InlineData("--report=", "--headless", "--report needs a FILE")]
+    [InlineData("--report", " ", "--report needs a FILE")]
+    [InlineData("--report", ".", "is a folder")]
     public void Bad_values_are_refused_with_a_message_naming_the_option_and_exit_code_2(string option, string value, string expected)
     {
         var (exit, options, error) = Run(option, value);

@@ -187,6 +187,31 @@ public class LifecycleTests
         Assert.Contains("start", probe.Events);
     }
 
+    [Fact]
+    public void Switching_nodes_on_and_off_allocates_nothing_even_the_first_time()
+    {
+        // A level switches off each coin it hands out once, so the first switch of each must be free too.
+        using var game = new GameHarness();
+        var nodes = new Node[64];
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            nodes[i] = game.AddNode();
+            nodes[i].AddComponent<QuietComponent>();
+        }
+
+        game.Step();
+        int next = 0;
+        long allocated = SteadyAllocation.QuietestStretch(
+            () =>
+            {
+                var node = nodes[next++ % nodes.Length];
+                node.SetActive(!node.ActiveSelf);
+            },
+            frames: nodes.Length / 4);
+
+        Assert.Equal(0L, allocated);
+    }
+
     private sealed class Thrower : Component
     {
         protected override void Start() => throw new InvalidOperationException("start went wrong");

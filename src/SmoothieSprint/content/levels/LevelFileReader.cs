@@ -148,7 +148,7 @@ internal sealed class LevelFileReader
     private FruitColumnData ReadColumn(JsonObjectReader reader)
     {
         var (distance, offset) = ReadPlace(reader);
-        var fruit = new List<FruitSpec>();
+        var fruit = new List<FruitVariety>();
         int index = 0;
         foreach (var entry in reader.List("fruit", 1, LevelLimits.MaxColumnFruit, required: true))
         {
@@ -221,11 +221,11 @@ internal sealed class LevelFileReader
         return row;
     }
 
-    private static FruitSpec ReadFruit(JsonObjectReader reader)
+    private static FruitVariety ReadFruit(JsonObjectReader reader)
     {
         var kind = reader.Choice<FruitKind>("kind");
         bool bad = reader.Has("type") && ReadQuality(reader);
-        return new FruitSpec(kind, bad);
+        return new FruitVariety(kind, bad);
     }
 
     private static bool ReadQuality(JsonObjectReader reader)

@@ -13,7 +13,7 @@ public static class FruitTemplate
     public const float Size = 0.62f;
     public const float Radius = 0.36f;
 
-    public static Node Build(LevelLook look, FruitSpec fruit, string name)
+    public static Node Build(LevelLook look, FruitVariety fruit, string name)
     {
         var node = new Node(name) { Tag = CharacterTemplateTags.FreeStack };
         var model = LevelLook.AddMesh(node, "Model", look.FruitMesh(fruit), look.Fruit, new Vector3(0f, -0.33f, 0f));

@@ -91,7 +91,7 @@ public sealed class LevelLook
     public Material Cap { get; } = new("Cap", new Color(1f, 0.35f, 0.45f));
 
     /// <summary>The mesh of one fruit: its kind when good, the spiked rotten shape when bad.</summary>
-    public Mesh FruitMesh(FruitSpec fruit) => fruit.IsBad ? RottenFruit : goodFruit[(int)fruit.Kind];
+    public Mesh FruitMesh(FruitVariety fruit) => fruit.IsBad ? RottenFruit : goodFruit[(int)fruit.Kind];
 
     /// <summary>A child node drawing a mesh, placed in its parent's frame.</summary>
     public static Node AddMesh(Node parent, string name, Mesh mesh, Material material, Vector3 localPosition)

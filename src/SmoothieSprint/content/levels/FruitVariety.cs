@@ -1,4 +1,4 @@
 namespace SmoothieSprint.Content.Levels;
 
 /// <summary>One piece of fruit: its kind and whether it is rotten.</summary>
-public readonly record struct FruitSpec(FruitKind Kind, bool IsBad);
+public readonly record struct FruitVariety(FruitKind Kind, bool IsBad);
