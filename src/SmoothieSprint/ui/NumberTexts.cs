@@ -67,9 +67,9 @@ public static class NumberTexts
 
             text = kind switch
             {
-                Kind.Plus => string.Format(current, "+{0}", value),
+                Kind.Plus => string.Create(current, $"+{value}"),
                 Kind.Short => value.ToStringShort(),
-                _ => string.Format(current, "{0}", value),
+                _ => value.ToString(current),
             };
             texts.Add(value, text);
             return text;
