@@ -17,13 +17,15 @@ public class ShippedLevelTests
     }
 
     [Fact]
-    public void The_three_teaching_levels_load_in_order()
+    public void The_teaching_levels_and_the_combined_ones_load_in_order()
     {
         using var game = new GameHarness();
 
         var levels = LoadShipped(game);
 
-        Assert.Equal(new[] { "Steer and Collect", "Jump for Fruit", "Mind the Rot" }, levels.Take(3).Select(l => l.Name));
+        Assert.Equal(
+            new[] { "Steer and Collect", "Jump for Fruit", "Mind the Rot", "Tower Up", "Pick a Column", "Smoothie Rush" },
+            levels.Take(6).Select(l => l.Name));
     }
 
     [Fact]
@@ -48,6 +50,39 @@ public class ShippedLevelTests
         Assert.Contains(rot.Fruit, f => !f.Fruit.IsBad);
         Assert.NotEmpty(rot.Obstacles);
         Assert.Contains(rot.Gates, g => g.Mode != rot.StartMode);
+
+        // The tower level: a gate to the tower before the first fruit, fruit to stack (no rot),
+        // obstacles while it stands, and a gate back to the chain near the end.
+        var tower = levels[3];
+        var toTower = tower.Gates.OrderBy(g => g.Distance).First();
+        var back = tower.Gates.OrderBy(g => g.Distance).Last();
+        Assert.Equal(CarryMode.Tower, toTower.Mode);
+        Assert.True(toTower.Distance < tower.Fruit.Min(f => f.Distance), "the tower gate comes before the first fruit");
+        Assert.NotEmpty(tower.Columns);
+        Assert.DoesNotContain(tower.Fruit, f => f.Fruit.IsBad);
+        Assert.DoesNotContain(tower.Columns, c => c.Fruit.Any(f => f.IsBad));
+        Assert.Contains(tower.Obstacles, o => o.Distance > toTower.Distance && o.Distance < back.Distance);
+        Assert.Equal(tower.StartMode, back.Mode);
+        Assert.True(back.Distance > tower.Finish.Distance * 0.75f, "the gate back comes near the end");
+
+        // Columns between obstacles, some holding rot; no gates to think about.
+        var pick = levels[4];
+        Assert.True(pick.Columns.Count >= 4, "several columns");
+        Assert.Contains(pick.Columns, c => c.Fruit.Any(f => f.IsBad));
+        Assert.Contains(pick.Columns, c => c.Fruit.All(f => !f.IsBad));
+        Assert.True(pick.Obstacles.Count >= 4, "several obstacles");
+        Assert.Empty(pick.Gates);
+
+        // Everything at once, and the longest so far.
+        var rush = levels[5];
+        Assert.Contains(rush.Fruit, f => f.Fruit.IsBad);
+        Assert.Contains(rush.Columns, c => c.Fruit.Any(f => f.IsBad));
+        Assert.Contains(rush.Gates, g => g.Mode == CarryMode.Tower);
+        Assert.Contains(rush.Gates, g => g.Mode == CarryMode.Chain);
+        Assert.Equal(3, rush.Obstacles.Select(o => o.Kind).Distinct().Count());
+        Assert.Contains(rush.Obstacles, o => o.Motion.Kind != MotionKind.Still);
+        Assert.NotEmpty(rush.Coins);
+        Assert.All(levels.Take(5), earlier => Assert.True(rush.Finish.Distance > earlier.Finish.Distance, earlier.File));
     }
 
     [Fact]
@@ -78,6 +113,12 @@ public class ShippedLevelTests
             foreach (var fruit in level.Fruit)
             {
                 firstFruit = MathF.Min(firstFruit, fruit.Distance);
+            }
+
+            // A column hands over fruit as well as a single one does.
+            foreach (var column in level.Columns)
+            {
+                firstFruit = MathF.Min(firstFruit, column.Distance);
             }
 
             foreach (var obstacle in level.Obstacles)
