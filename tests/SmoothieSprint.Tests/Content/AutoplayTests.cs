@@ -20,34 +20,18 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_completes_the_six_shipped_levels_and_the_save_counts_them_with_the_coins()
+    public void The_bot_completes_the_first_three_levels_and_the_save_counts_them_with_the_coins()
     {
-        Directory.CreateDirectory(folder);
-        var storage = new FileStorage(folder);
-        var pilot = new AutoplayPilot();
-        using var game = new GameHarness(devices: new HarnessDevices { Storage = storage, Settings = new FileSettingsStore(storage), Pointer = pilot });
-        var smoothie = SmoothieGame.Build(game.Engine, LevelLoader.DefaultDirectory);
-        pilot.Attach(smoothie);
+        var (records, smoothie) = Play(levels: 3);
 
-        for (int frame = 0; frame < 40000 && smoothie.Log.Records.Count < 6; frame++)
-        {
-            game.Step();
-        }
-
-        var records = smoothie.Log.Records;
         Assert.Equal(
-            new[]
-            {
-                "01-steer-and-coins.json completed", "02-jump-for-fruit.json completed", "03-mind-the-rot.json completed",
-                "04-tower-up.json completed", "05-pick-a-column.json completed", "06-smoothie-rush.json completed",
-            },
+            new[] { "01-steer-and-coins.json completed", "02-jump-for-fruit.json completed", "03-mind-the-rot.json completed" },
             records.Select(r => $"{r.File} {r.Result}"));
         Assert.All(records, r => Assert.True(r.Coins > 0 && r.Seconds > 10, r.ToString()));
         Assert.True(records[1].GoodFruit > 10, records[1].ToString());
-        Assert.True(records[3].GoodFruit > 10, records[3].ToString());
 
-        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "playerData.json")));
-        Assert.Equal(7, save.RootElement.GetProperty("completedLevelsCount").GetInt32());
+        using var save = ReadSave();
+        Assert.Equal(4, save.RootElement.GetProperty("completedLevelsCount").GetInt32());
         Assert.Equal(records.Sum(r => r.Coins), save.RootElement.GetProperty("coins").GetInt32());
 
         // Reaching level 3 gave its skin; the bot closed the popup that showed it and played on.
@@ -61,4 +45,42 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal("completed", first.GetProperty("result").GetString());
         Assert.Equal(records[0].Frames, first.GetProperty("frames").GetInt64());
     }
+
+    [Fact]
+    public void The_bot_completes_all_six_shipped_levels()
+    {
+        var (records, _) = Play(levels: 6);
+
+        Assert.Equal(
+            new[]
+            {
+                "01-steer-and-coins.json completed", "02-jump-for-fruit.json completed", "03-mind-the-rot.json completed",
+                "04-tower-up.json completed", "05-pick-a-column.json completed", "06-smoothie-rush.json completed",
+            },
+            records.Select(r => $"{r.File} {r.Result}"));
+        Assert.True(records[3].GoodFruit > 10, records[3].ToString());
+
+        using var save = ReadSave();
+        Assert.Equal(7, save.RootElement.GetProperty("completedLevelsCount").GetInt32());
+        Assert.Equal(records.Sum(r => r.Coins), save.RootElement.GetProperty("coins").GetInt32());
+    }
+
+    private (IReadOnlyList<RunRecord> Records, SmoothieGame Game) Play(int levels)
+    {
+        Directory.CreateDirectory(folder);
+        var storage = new FileStorage(folder);
+        var pilot = new AutoplayPilot();
+        using var game = new GameHarness(devices: new HarnessDevices { Storage = storage, Settings = new FileSettingsStore(storage), Pointer = pilot });
+        var smoothie = SmoothieGame.Build(game.Engine, LevelLoader.DefaultDirectory);
+        pilot.Attach(smoothie);
+
+        for (int frame = 0; frame < 8000 * levels && smoothie.Log.Records.Count < levels; frame++)
+        {
+            game.Step();
+        }
+
+        return (smoothie.Log.Records, smoothie);
+    }
+
+    private JsonDocument ReadSave() => JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "playerData.json")));
 }
