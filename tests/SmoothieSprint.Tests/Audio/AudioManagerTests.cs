@@ -1,3 +1,4 @@
+using SmoothieSprint.Content;
 using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Audio;

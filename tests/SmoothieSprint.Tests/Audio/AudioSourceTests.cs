@@ -1,3 +1,4 @@
+using SmoothieSprint.Content;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Audio;
 using SmoothieSprint.Tests.Harness;

@@ -1,3 +1,4 @@
+using SmoothieSprint.Content;
 using SmoothieSprint.Game;
 using SmoothieSprint.Platform.Audio;
 using SmoothieSprint.Tests.Harness;

@@ -1,3 +1,4 @@
+using SmoothieSprint.Content;
 using System.Numerics;
 using SmoothieSprint.Platform.Rendering;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SmoothieSprint.Platform;
 
-namespace SmoothieSprint.Platform.Rendering;
+using SmoothieSprint.Platform.Rendering;
+
+namespace SmoothieSprint.Content;
 
 /// <summary>
 /// The game's own low-poly fruit, about one unit across, standing on the origin's centre. Colours are

@@ -1,4 +1,6 @@
-namespace SmoothieSprint.Platform.Audio;
+using SmoothieSprint.Platform.Audio;
+
+namespace SmoothieSprint.Content;
 
 /// <summary>
 /// The game's sound effects, synthesised at start-up so the game ships no sound files: short tones,
