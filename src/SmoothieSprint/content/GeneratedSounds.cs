@@ -57,8 +57,8 @@ public static class GeneratedSounds
         (noise * 0.9f + Tone(t, 140f - 90f * t) * 0.4f + Square(t, 70f) * 0.1f) * Envelope(t, 0.002f, 0.78f));
 
     /// <summary>A button: a short soft click.</summary>
-    public static AudioClip Button() => Make("button", 0.05f, static (t, noise) =>
-        (Tone(t, 1400f) * 0.5f + noise * 0.3f) * Envelope(t, 0.0005f, 0.045f));
+    public static AudioClip Button() => Make("button", 0.07f, static (t, noise) =>
+        (Tone(t, 1400f) * 0.5f + noise * 0.3f) * Envelope(t, 0.0005f, 0.065f));
 
     /// <summary>A skin bought: a register's two bells, then a coin shimmer.</summary>
     public static AudioClip Purchase() => Make("purchase", 0.55f, static (t, noise) =>
