@@ -90,6 +90,7 @@ public sealed class GameFlow : Component
 
         FinishWindowShown = false;
         FinishPaid = false;
+        assets.LevelWon.Publish();
         assets.LevelCompleted.Publish();
         assets.Save.Publish();
         assets.LoadLevel.Publish();

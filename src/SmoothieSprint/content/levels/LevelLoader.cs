@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Storage;
 
 namespace SmoothieSprint.Content.Levels;
 
@@ -21,6 +22,8 @@ public static class LevelLoader
         AllowTrailingCommas = false,
         MaxDepth = 16,
     };
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The level folder beside the game's own files.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, LevelFolderName);
@@ -67,18 +70,27 @@ public static class LevelLoader
         string file = Path.GetFileName(path);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return Failed(file, "", "does not exist");
-            }
-
-            if (info.Length > LevelLimits.MaxFileBytes)
-            {
-                return Failed(file, "", $"is larger than {LevelLimits.MaxFileBytes / 1024} KB");
-            }
-
-            return Parse(file, File.ReadAllText(path, Encoding.UTF8));
+            return Parse(file, BoundedFileReader.ReadAllText(path, LevelLimits.MaxFileBytes, StrictUtf8));
+        }
+        catch (FileNotFoundException)
+        {
+            return Failed(file, "", "does not exist");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return Failed(file, "", "does not exist");
+        }
+        catch (NotARegularFileException refused)
+        {
+            return Failed(file, "", $"is {refused.Kind}, not a regular file");
+        }
+        catch (FileTooLargeException)
+        {
+            return Failed(file, "", $"is larger than {LevelLimits.MaxFileBytes / 1024} KB");
+        }
+        catch (DecoderFallbackException)
+        {
+            return Failed(file, "", "is not UTF-8 text");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
