@@ -119,7 +119,7 @@ public sealed class GameAssets
         {
             name = "Analytics Manager",
             startEvent = LevelStarted,
-            completeLevelEvent = LevelCompleted,
+            completeLevelEvent = LevelWon,
             deadEvent = PlayerDead,
             completedLevels = LevelNumber,
         };
@@ -157,6 +157,12 @@ public sealed class GameAssets
 
     /// <summary>The player pressed Next after the finish.</summary>
     public Variable LevelCompleted { get; } = new() { name = "Level Completed" };
+
+    /// <summary>
+    /// The level just played is won: published right before <see cref="LevelCompleted"/>, while the
+    /// level number is still the one played, so its finish report names the level its start named.
+    /// </summary>
+    public Variable LevelWon { get; } = new() { name = "Level Won" };
 
     /// <summary>The run ended against an obstacle with nothing carried.</summary>
     public Variable PlayerDead { get; } = new() { name = "Player Dead" };

@@ -193,7 +193,7 @@ public class DataControllerSO : SystemSO
     // The repaired values replace the bad ones on the next save; a copy of the file as it was stays.
     private void ReportRepairs(string original, List<string> problems)
     {
-        var copy = Storage.FreeName(StoragePath, "original", DateTime.Now);
+        var copy = Storage.FreeName(StoragePath, "original", WallClock.Now);
         string kept;
         try
         {
@@ -242,7 +242,7 @@ public class DataControllerSO : SystemSO
     {
         try
         {
-            kept = Storage.KeepAside(StoragePath, label, DateTime.Now).TrimStart('/');
+            kept = Storage.KeepAside(StoragePath, label, WallClock.Now).TrimStart('/');
             failure = "";
             return true;
         }
