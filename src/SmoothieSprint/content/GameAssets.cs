@@ -137,7 +137,6 @@ public sealed class GameAssets
                 Sound(GeneratedSounds.Jump(), new Vector2(0.6f, 0.8f), BoosterJumped),
                 Sound(GeneratedSounds.Crash(), new Vector2(0.8f, 1f), PlayerDead),
                 Sound(GeneratedSounds.Button(), new Vector2(0.6f, 0.8f), ButtonPressed),
-                Sound(GeneratedSounds.Purchase(), new Vector2(0.8f, 1f), ItemPurchased),
                 Sound(GeneratedSounds.Splash(), new Vector2(0.5f, 0.8f), FruitEnteredBlender),
                 Sound(GeneratedSounds.Chime(), new Vector2(0.8f, 1f), ReactionPerfect, ReactionGood),
                 Sound(GeneratedSounds.Fanfare(), new Vector2(0.8f, 1f), FinishReached),
