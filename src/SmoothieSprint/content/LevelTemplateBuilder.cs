@@ -118,9 +118,23 @@ public sealed class LevelTemplateBuilder
 
         var finish = FinishTemplate.Build(assets, look, level.Finish, level.Track.Width, out var finishPoint, out _);
         Place(finish, root, path, level.Finish.Distance, 0f);
+        AddFinishLight(root, level, path);
 
         root.AddComponent(new LevelRoot { assets = assets, level = level, track = track, finishPoint = finishPoint });
         return root;
+    }
+
+    private static void AddFinishLight(Node root, LevelData level, TrackPath path)
+    {
+        FinishApproachTemplate.BuildDay().SetParent(root, worldPositionStays: false);
+        for (int i = 0; i < FinishApproachTemplate.StepsBefore.Length; i++)
+        {
+            float distance = level.Finish.Distance - FinishApproachTemplate.StepsBefore[i];
+            if (distance > 4f)
+            {
+                Place(FinishApproachTemplate.BuildStep(i + 1, level.Track.Width), root, path, distance, 0f);
+            }
+        }
     }
 
     private Node BuildTrack(Node root, LevelData level, TrackPath path)

@@ -91,6 +91,7 @@ public static class CharacterTemplate
         animator.AddParameter(RunnerRig.FallTrigger, AnimatorParameterType.Trigger);
         animator.AddParameter(RunnerRig.DanceTrigger, AnimatorParameterType.Trigger);
         model.AddComponent(new RunnerPose { animator = animator, body = pose.Transform });
+        CharacterFeel.Add(assets, look, model, pose, figure, body, animator);
 
         // Waits in the menu: the run starts when the rig enables it.
         var handler = new SplineFollowerHandler

@@ -8,7 +8,8 @@ namespace SmoothieSprint.Content.Wiring;
 /// <summary>
 /// The character's parts in one place, and the few things the level does to it: start the run,
 /// jump from a booster, stumble on (or die against) an obstacle, stop at the finish. Level pieces
-/// find it through the collider that touched them.
+/// find it through the collider that touched them. The animator's triggers follow the messages
+/// announced here (the character's animation handler sets them).
 /// </summary>
 public sealed class RunnerRig : Component
 {
@@ -83,7 +84,6 @@ public sealed class RunnerRig : Component
         assets.JumpTime.SetValue(time);
         assets.IsJumpingFromBooster.SetValue(true);
         jumper.Play();
-        animator.SetTrigger(JumpTrigger);
         assets.BoosterJumped.Publish();
     }
 
@@ -108,7 +108,6 @@ public sealed class RunnerRig : Component
 
         newest.HandleObstacleHit();
         follower.HandleObstacle();
-        animator.SetTrigger(StumbleTrigger);
         return true;
     }
 
@@ -125,7 +124,6 @@ public sealed class RunnerRig : Component
         jumper.Complete();
         assets.IsJumpingFromBooster.SetValue(false);
         animator.SetBool(RunningBool, false);
-        animator.SetTrigger(DanceTrigger);
         assets.FinishReached.Publish();
         stacks.LaunchStacksToFinish();
     }
@@ -138,7 +136,6 @@ public sealed class RunnerRig : Component
         follower.HandleDeath();
         steering.DisableControls();
         animator.SetBool(RunningBool, false);
-        animator.SetTrigger(FallTrigger);
         assets.PlayerDead.Publish();
     }
 
