@@ -16,21 +16,32 @@ public sealed class ConsoleLogSink : ILogSink
         this.error = error;
     }
 
+    /// <summary>Also print debug lines (the host's --verbose).</summary>
+    public bool ShowDebug { get; init; }
+
     /// <summary>Lines that could not be written.</summary>
     public int Dropped { get; private set; }
 
+    public bool Wants(LogLevel level) => level != LogLevel.Debug || ShowDebug;
+
     public void Write(LogLevel level, string message, object? context)
     {
+        if (!Wants(level))
+        {
+            return;
+        }
+
         string prefix = level switch
         {
             LogLevel.Warning => "warning: ",
             LogLevel.Error => "error: ",
+            LogLevel.Debug => "debug: ",
             _ => "",
         };
 
         try
         {
-            var writer = level == LogLevel.Information ? output ?? Console.Out : error ?? Console.Error;
+            var writer = level is LogLevel.Information or LogLevel.Debug ? output ?? Console.Out : error ?? Console.Error;
             writer.WriteLine(prefix + LogText.Escape(message));
         }
         catch (Exception exception) when (exception is IOException or ObjectDisposedException or UnauthorizedAccessException)
