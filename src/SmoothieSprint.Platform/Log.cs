@@ -18,4 +18,16 @@ public static class Log
 
     public static void Error(string message, object? context = null) =>
         Sink.Write(LogLevel.Error, message, context);
+
+    /// <summary>True when debug lines are kept; test it before building one on a hot path.</summary>
+    public static bool DebugEnabled => Sink.Wants(LogLevel.Debug);
+
+    public static void Debug(string message, object? context = null)
+    {
+        var sink = Sink;
+        if (sink.Wants(LogLevel.Debug))
+        {
+            sink.Write(LogLevel.Debug, message, context);
+        }
+    }
 }
