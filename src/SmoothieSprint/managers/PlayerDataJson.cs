@@ -33,22 +33,16 @@ public static class PlayerDataJson
             switch (property.Name)
             {
                 case "levelIndex":
-                    data.LevelIndex = ReadInt(value, property.Name, data.LevelIndex, problems);
-                    if (data.LevelIndex < 0)
-                    {
-                        problems.Add($"\"{property.Name}\" is negative ({data.LevelIndex}); using 0");
-                        data.LevelIndex = 0;
-                    }
-
+                    data.LevelIndex = AtLeast(0, ReadInt(value, property.Name, data.LevelIndex, problems), property.Name, problems);
                     break;
                 case "coins":
-                    data.Coins = ReadInt(value, property.Name, data.Coins, problems);
+                    data.Coins = AtLeast(0, ReadInt(value, property.Name, data.Coins, problems), property.Name, problems);
                     break;
                 case "completedLevelsCount":
-                    data.CompletedLevelsCount = ReadInt(value, property.Name, data.CompletedLevelsCount, problems);
+                    data.CompletedLevelsCount = AtLeast(1, ReadInt(value, property.Name, data.CompletedLevelsCount, problems), property.Name, problems);
                     break;
                 case "levelProgressIndex":
-                    data.LevelProgressIndex = ReadInt(value, property.Name, data.LevelProgressIndex, problems);
+                    data.LevelProgressIndex = AtLeast(0, ReadInt(value, property.Name, data.LevelProgressIndex, problems), property.Name, problems);
                     break;
                 case "soundVolume":
                     data.SoundVolume = ReadVolume(value, property.Name, data.SoundVolume, problems);
@@ -86,6 +80,18 @@ public static class PlayerDataJson
 
         problems.Add($"\"{key}\" is not a whole number ({Shorten(value)}); using {fallback}");
         return fallback;
+    }
+
+    // Coins, levels and progress are counts: a value below what a new player has is damage.
+    private static int AtLeast(int least, int number, string key, List<string> problems)
+    {
+        if (number >= least)
+        {
+            return number;
+        }
+
+        problems.Add(FormattableString.Invariant($"\"{key}\" is below {least} ({number}); using {least}"));
+        return least;
     }
 
     private static bool ReadBool(JsonElement value, string key, bool fallback, List<string> problems)
