@@ -11,7 +11,7 @@ namespace SmoothieSprint.Content.Levels;
 internal sealed class LevelFileReader
 {
     private static readonly string[] RootFields =
-        ["name", "track", "carryMode", "fruit", "columns", "boosters", "gates", "obstacles", "coins", "finish"];
+        ["name", "track", "carryMode", "fruit", "columns", "boosters", "gates", "obstacles", "coins", "finish", Entities.LevelEntityReader.Field];
 
     private TrackData track = null!;
     private FinishData finish = null!;
@@ -71,7 +71,10 @@ internal sealed class LevelFileReader
             coins.Add(ReadCoinRow(new JsonObjectReader(entry, $"coins[{index++}]", "distance", "offset", "count", "spacing")));
         }
 
-        return new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish);
+        var data = new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish);
+        return level.Has(Entities.LevelEntityReader.Field)
+            ? data with { Entities = new Entities.LevelEntityReader(data).Read(level.Require(Entities.LevelEntityReader.Field)) }
+            : data;
     }
 
     private static TrackData ReadTrack(JsonObjectReader reader)
