@@ -20,10 +20,19 @@ internal static partial class LevelDocs
         }
     }
 
+    /// <summary>What the entity examples of the docs stand on, as the docs describe it.</summary>
+    public const string ExamplePieces = """
+        "boosters": [{ "distance": 30, "offset": 0, "jumpPower": 2.5, "jumpTime": 1 }],
+        "fruit": [{ "distance": 34, "offset": 0, "kind": "apple", "height": 1.8 }],
+        "obstacles": [{ "distance": 50, "offset": 2, "kind": "wall", "width": 1 }]
+        """;
+
+    /// <summary>Every example as a whole level file: the level examples as they are, the entity lists on the example pieces.</summary>
     public static List<string> Examples() =>
         Block().Matches(File.ReadAllText(Path))
-            .Select(m => m.Groups[1].Value)
-            .Where(text => text.Contains("\"finish\"", StringComparison.Ordinal))
+            .Select(m => m.Groups[1].Value.Trim())
+            .Where(text => text.StartsWith('[') || text.Contains("\"finish\"", StringComparison.Ordinal))
+            .Select(text => text.StartsWith('[') ? LevelFixtures.Level($"{ExamplePieces},\n  \"entities\": {text}") : text)
             .ToList();
 
     [GeneratedRegex("```json\\n(.*?)```", RegexOptions.Singleline)]

@@ -127,6 +127,24 @@ public sealed class LevelEntityTests
     }
 
     [Fact]
+    public void The_docs_examples_build_and_run_without_an_error()
+    {
+        foreach (var example in LevelDocs.Examples())
+        {
+            using var game = new Harness.GameHarness();
+            var assets = new SmoothieSprint.Content.GameAssets();
+            new SmoothieSprint.Content.LevelTemplateBuilder(assets, new SmoothieSprint.Content.Templates.LevelLook()).Add(LevelLoader.Parse("levels.md", example).Level!);
+            var smoothie = SmoothieSprint.Content.SmoothieGame.Build(game.Engine, assets);
+            game.Step(30);
+            smoothie.Flow.StartRun();
+            game.Step(240);
+
+            Assert.True(!game.Log.Messages(LogLevel.Error).Any(), $"{string.Join("\n", game.Log.Messages(LogLevel.Error))}\n{example}");
+            Assert.NotNull(assets.LevelInstance.Value);
+        }
+    }
+
+    [Fact]
     public void Every_placeable_component_is_placed_by_a_shipped_level_or_a_docs_example()
     {
         var levels = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);
