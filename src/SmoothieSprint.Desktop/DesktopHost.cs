@@ -22,7 +22,7 @@ public sealed class DesktopHost
     public const double StuckAfterSeconds = 600;
 
     private readonly HostOptions options;
-    private readonly ILogSink log = new ConsoleLogSink();
+    private readonly ILogSink log;
     private readonly AutoplayPilot? pilot;
     private SmoothieGame? game;
     private long framesSinceRecord;
@@ -31,6 +31,7 @@ public sealed class DesktopHost
     public DesktopHost(HostOptions options)
     {
         this.options = options;
+        log = new ConsoleLogSink { ShowDebug = options.Verbose };
         pilot = options.Autoplay ? new AutoplayPilot() : null;
     }
 

@@ -34,10 +34,11 @@ public static class HostCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay bot play (with a window or --headless)" };
         var levels = new Option<string?>("--levels") { Description = "Play this many levels, then quit", HelpName = "N" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the levels played to FILE", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Also log debug lines, such as each sound played" };
 
         var root = new RootCommand("Smoothie Sprint: a one-finger 3D runner.")
         {
-            dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter, demo, autoplay, levels, report,
+            dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter, demo, autoplay, levels, report, verbose,
         };
 
         var result = root.Parse(args);
@@ -63,6 +64,7 @@ public static class HostCommandLine
                 ScreenshotPath = parsed.GetValue(screenshot),
                 Demo = parsed.GetValue(demo),
                 Autoplay = parsed.GetValue(autoplay),
+                Verbose = parsed.GetValue(verbose),
                 ReportPath = PathValue(parsed, report, problems),
             };
 

@@ -38,4 +38,7 @@ public sealed record HostOptions
 
     /// <summary>Where to write the JSON summary of the levels played, when set.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>Debug lines (each sound played) go to the console too.</summary>
+    public bool Verbose { get; init; }
 }

@@ -20,7 +20,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         this.storage = storage;
         this.path = path;
-        Load(clock ?? (static () => DateTime.Now));
+        Load(clock ?? (static () => WallClock.Now));
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);

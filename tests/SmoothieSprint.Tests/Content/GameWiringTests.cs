@@ -136,7 +136,8 @@ public class GameWiringTests
         string save = rig.Storage.ReadAllText("/playerData.json");
         Assert.Contains("\"coins\": 15", save);
         Assert.Contains("\"completedLevelsCount\": 2", save);
-        Assert.Equal(new[] { "started 1", "finished true 200 2" }, rig.Analytics.Reports);
+        // The finish names the level played, as its start did, though the level number has moved on.
+        Assert.Equal(new[] { "started 1", "finished true 200 1" }, rig.Analytics.Reports);
         rig.Game.Step(2);
         Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
         Assert.Equal(15, rig.Smoothie.Log.Records[0].Coins);
