@@ -25,7 +25,7 @@ public sealed class LevelEntityTests
     {
         { "unknown component", """{ "name": "a", "distance": 10, "components": [{ "type": "Teleporter" }] }""", "entities[0].components[0].type", "unknown component \"Teleporter\"" },
         { "unknown setting", """{ "name": "a", "distance": 10, "components": [{ "type": "Mover", "speed": 3 }] }""", "entities[0].components[0].speed", "Mover has no setting or hook \"speed\"" },
-        { "setting out of range", """{ "name": "a", "distance": 10, "components": [{ "type": "TimeScaleChanger", "targetScale": 0 }] }""", "entities[0].components[0].targetScale", "must be between 0.05 and 4" },
+        { "setting out of range", """{ "name": "a", "distance": 10, "components": [{ "type": "TimeScaleChanger", "targetScale": 0 }] }""", "entities[0].components[0].targetScale", "is 0, must be 0.05–4" },
         { "setting of the wrong type", """{ "name": "a", "distance": 10, "components": [{ "type": "DoAction", "doOnStart": "yes" }] }""", "entities[0].components[0].doOnStart", "expected true or false" },
         { "unknown choice", """{ "name": "a", "distance": 10, "components": [{ "type": "Mover", "ease": "wobbly" }] }""", "entities[0].components[0].ease", "unknown choice \"wobbly\"" },
         { "unknown node in a call", """{ "name": "a", "distance": 10, "components": [{ "type": "DoAction", "action": ["gate.Mover.Play"] }] }""", "entities[0].components[0].action[0]", "unknown node \"gate\"" },
@@ -43,10 +43,10 @@ public sealed class LevelEntityTests
         { "unknown node reference", """{ "name": "a", "distance": 10, "components": [{ "type": "LerpTo", "targetPoint": "bee" }] }""", "entities[0].components[0].targetPoint", "unknown node \"bee\"" },
         { "sequence part that is not a tween", """{ "name": "a", "distance": 10, "components": [{ "type": "DoAction" }, { "type": "Sequencer", "list": [{ "part": "a.DoAction" }] }] }""", "entities[0].components[1].list[0].part", "is a tween component" },
         { "unknown spawnable", """{ "name": "a", "distance": 10, "components": [{ "type": "Spawner", "objects": ["C:/saves/playerData.json"] }] }""", "entities[0].components[0].objects[0]", "unknown spawnable" },
-        { "entity off the track", """{ "name": "a", "distance": 500, "components": [{ "type": "Mover" }] }""", "entities[0].distance", "must be between 0 and 100" },
-        { "entity without components", """{ "name": "a", "distance": 10, "components": [] }""", "entities[0].components", "at least 1" },
+        { "entity off the track", """{ "name": "a", "distance": 500, "components": [{ "type": "Mover" }] }""", "entities[0].distance", "is 500, must be 0–100" },
+        { "entity without components", """{ "name": "a", "distance": 10, "components": [] }""", "entities[0].components", "has 0 entries; 1 to 16 are allowed" },
         { "bad angle test", """{ "name": "a", "distance": 10, "components": [{ "type": "AngleChecker", "goodAngle": "Sharp 45" }] }""", "entities[0].components[0].goodAngle", "is not an angle test" },
-        { "colour out of range", """{ "name": "a", "distance": 10, "components": [{ "type": "FogColorChanger", "fogColor": [2, 0, 0] }] }""", "entities[0].components[0].fogColor[0]", "must be between 0 and 1" },
+        { "colour out of range", """{ "name": "a", "distance": 10, "components": [{ "type": "FogColorChanger", "fogColor": [2, 0, 0] }] }""", "entities[0].components[0].fogColor[0]", "is 2, must be 0–1" },
     };
 
     [Theory]
@@ -60,7 +60,25 @@ public sealed class LevelEntityTests
         Assert.False(result.Succeeded, why);
         Assert.Equal(field, result.Error.Field);
         Assert.Contains(problem, result.Error.Problem);
-        Assert.StartsWith($"bad.json: {field}: ", result.Error.ToString());
+        Assert.StartsWith($"bad.json: {field}", result.Error.ToString());
+    }
+
+    [Fact]
+    public void Every_bad_entity_of_a_file_is_told_at_once_beside_the_other_faults()
+    {
+        string json = LevelFixtures.Level("""
+            "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 99, "jumpTime": 1 }],
+            "entities": [
+              { "name": "a", "distance": 10, "components": [{ "type": "Teleporter" }] },
+              { "name": "b", "distance": 20, "components": [{ "type": "Mover", "endPos": [0, 1] }, { "type": "DoAction", "action": ["b.Mover.Fly"] }] }]
+            """);
+
+        var result = LevelLoader.Parse("bad.json", json);
+
+        Assert.Equal(
+            new[] { "boosters[0].jumpPower", "entities[0].components[0].type", "entities[1].components[0].endPos", "entities[1].components[1].action[0]" },
+            result.Errors.Select(e => e.Field));
+        Assert.Equal("entity b", result.Errors[3].Subject);
     }
 
     [Fact]

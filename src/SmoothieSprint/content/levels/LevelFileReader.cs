@@ -51,15 +51,16 @@ internal sealed class LevelFileReader
         var obstacles = ReadList(level, "obstacles", EntryNames.Obstacle, ["distance", "offset", "kind", "width", "motion"], ReadObstacle);
         var coins = ReadList(level, "coins", EntryNames.CoinRow, ["distance", "offset", "count", "spacing"], ReadCoinRow);
 
+        var entities = level.TryGet(Entities.LevelEntityReader.Field, out var entityList, required: false)
+            ? new Entities.LevelEntityReader(problems, root, trackLength, halfWidth).Read(entityList)
+            : [];
+
         if (problems.ErrorCount > 0 || track == null || finish == null)
         {
             return null;
         }
 
-        var data = new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish);
-        return level.Has(Entities.LevelEntityReader.Field)
-            ? data with { Entities = new Entities.LevelEntityReader(data).Read(level.Require(Entities.LevelEntityReader.Field)) }
-            : data;
+        return new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish) { Entities = entities };
     }
 
     // Each entry is read on its own; one with a problem is left out and the rest still get checked.

@@ -22,18 +22,26 @@ internal sealed partial class LevelEntityReader
 
     private static readonly string[] EntityFields = ["name", "on", "distance", "offset", "height", "components"];
 
-    private readonly LevelData level;
+    private readonly LevelProblems problems;
+    private readonly float trackLength;
+    private readonly float halfWidth;
     private readonly HashSet<string> placed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<(string Id, EntityComponentKind Kind)>> declared = new(StringComparer.Ordinal);
 
-    public LevelEntityReader(LevelData level)
+    /// <summary>
+    /// Placed things are counted from the file itself, so an entity on an entry that has a fault of
+    /// its own is not blamed as well. A track that could not be read (NaN) checks no distances.
+    /// </summary>
+    public LevelEntityReader(LevelProblems problems, JsonElement root, float trackLength, float halfWidth)
     {
-        this.level = level;
-        AddPlaced("fruit", level.Fruit.Count);
-        AddPlaced("columns", level.Columns.Count);
-        AddPlaced("boosters", level.Boosters.Count);
-        AddPlaced("gates", level.Gates.Count);
-        AddPlaced("obstacles", level.Obstacles.Count);
+        this.problems = problems;
+        this.trackLength = trackLength;
+        this.halfWidth = halfWidth;
+        foreach (var list in new[] { "fruit", "columns", "boosters", "gates", "obstacles" })
+        {
+            AddPlaced(list, root.TryGetProperty(list, out var entries) && entries.ValueKind == JsonValueKind.Array ? entries.GetArrayLength() : 0);
+        }
+
         placed.Add(LevelEntityBuilder.FinishName);
         placed.Add(LevelEntityBuilder.TrackName);
         placed.Add(LevelEntityBuilder.GroundName);
@@ -47,20 +55,30 @@ internal sealed partial class LevelEntityReader
     {
         if (list.ValueKind != JsonValueKind.Array)
         {
-            throw new LevelFormatException(Field, $"expected a list, found {JsonObjectReader.Describe(list.ValueKind)}");
+            problems.Error(Field, "", $"expected a list, found {JsonObjectReader.Describe(list.ValueKind)}");
+            return [];
         }
 
         if (list.GetArrayLength() > MaxEntities)
         {
-            throw new LevelFormatException(Field, $"has {list.GetArrayLength()} entries; at most {MaxEntities} are allowed");
+            problems.Error(Field, "", $"has {list.GetArrayLength()} entries; at most {MaxEntities} are allowed");
+            return [];
         }
 
         // First every name, so that hooks and references may point at entities further down the file.
-        var headers = new List<(JsonObjectReader Reader, string Name, string? On, float Distance, float Offset, float Height, List<(JsonElement Element, string Path, EntityComponentKind Kind, string Id)> Components)>();
+        var headers = new List<Header>();
         int index = 0;
         foreach (var entry in list.EnumerateArray())
         {
-            headers.Add(ReadHeader(new JsonObjectReader(entry, $"{Field}[{index++}]", EntityFields)));
+            string path = $"{Field}[{index++}]";
+            try
+            {
+                headers.Add(ReadHeader(entry, path));
+            }
+            catch (LevelFormatException problem)
+            {
+                problems.Error(problem.Field, SubjectOf(entry), problem.Problem);
+            }
         }
 
         var entities = new List<LevelEntityData>(headers.Count);
@@ -69,7 +87,14 @@ internal sealed partial class LevelEntityReader
             var components = new List<LevelEntityComponentData>(header.Components.Count);
             foreach (var (element, path, kind, id) in header.Components)
             {
-                components.Add(ReadComponent(element, path, kind, id));
+                try
+                {
+                    components.Add(ReadComponent(element, path, kind, id));
+                }
+                catch (LevelFormatException problem)
+                {
+                    problems.Error(problem.Field, $"entity {header.Name}", problem.Problem);
+                }
             }
 
             entities.Add(new LevelEntityData(header.Name, header.On, header.Distance, header.Offset, header.Height, components));
@@ -86,8 +111,14 @@ internal sealed partial class LevelEntityReader
         }
     }
 
-    private (JsonObjectReader, string, string?, float, float, float, List<(JsonElement, string, EntityComponentKind, string)>) ReadHeader(JsonObjectReader reader)
+    private static string SubjectOf(JsonElement entry) =>
+        entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
+            ? $"entity {name.GetString()}"
+            : "";
+
+    private Header ReadHeader(JsonElement entry, string path)
     {
+        var reader = new StrictObject(entry, path, EntityFields);
         string name = reader.Text("name", MaxNameLength);
         if (!EntityName().IsMatch(name))
         {
@@ -126,37 +157,37 @@ internal sealed partial class LevelEntityReader
         }
         else
         {
-            distance = reader.Number("distance", 0f, level.Track.Length);
-            offset = reader.Number("offset", -level.Track.HalfWidth, level.Track.HalfWidth, 0f);
+            distance = reader.Number("distance", 0f, float.IsNaN(trackLength) ? float.MaxValue : trackLength, 0f, required: true);
+            offset = reader.Number("offset", float.IsNaN(halfWidth) ? float.MinValue : -halfWidth, float.IsNaN(halfWidth) ? float.MaxValue : halfWidth, 0f);
             height = reader.Number("height", -50f, 200f, 0f);
         }
 
-        var components = new List<(JsonElement, string, EntityComponentKind, string)>();
+        var components = new List<(JsonElement Element, string Path, EntityComponentKind Kind, string Id)>();
         var kinds = new List<(string, EntityComponentKind)>();
         int index = 0;
-        foreach (var entry in reader.List("components", 1, MaxComponents, required: true))
+        foreach (var item in ListOf(reader.Require("components"), reader.FieldPath("components"), 1, MaxComponents))
         {
-            string path = $"{reader.FieldPath("components")}[{index++}]";
-            if (entry.ValueKind != JsonValueKind.Object)
+            string where = $"{reader.FieldPath("components")}[{index++}]";
+            if (item.ValueKind != JsonValueKind.Object)
             {
-                throw new LevelFormatException(path, $"expected an object, found {JsonObjectReader.Describe(entry.ValueKind)}");
+                throw new LevelFormatException(where, $"expected an object, found {JsonObjectReader.Describe(item.ValueKind)}");
             }
 
-            if (!entry.TryGetProperty("type", out var type))
+            if (!item.TryGetProperty("type", out var type))
             {
-                throw new LevelFormatException($"{path}.type", "is missing; every component names its type");
+                throw new LevelFormatException($"{where}.type", "is missing; every component names its type");
             }
 
             string typeName = type.ValueKind == JsonValueKind.String ? type.GetString()! : "";
             var kind = EntityComponentTable.Find(typeName)
-                ?? throw new LevelFormatException($"{path}.type", $"unknown component \"{(type.ValueKind == JsonValueKind.String ? typeName : type.GetRawText())}\"; expected one of {KindNames()}");
+                ?? throw new LevelFormatException($"{where}.type", $"unknown component \"{(type.ValueKind == JsonValueKind.String ? typeName : type.GetRawText())}\"; expected one of {KindNames()}");
             string id = kind.Name;
-            if (entry.TryGetProperty("id", out var idElement))
+            if (item.TryGetProperty("id", out var idElement))
             {
                 id = idElement.ValueKind == JsonValueKind.String ? idElement.GetString()! : "";
                 if (!EntityName().IsMatch(id))
                 {
-                    throw new LevelFormatException($"{path}.id", "must be a name: letters, digits, spaces, - and _, starting with a letter");
+                    throw new LevelFormatException($"{where}.id", "must be a name: letters, digits, spaces, - and _, starting with a letter");
                 }
             }
 
@@ -164,16 +195,16 @@ internal sealed partial class LevelEntityReader
             {
                 if (existing == id)
                 {
-                    throw new LevelFormatException(path, $"is a second component called \"{id}\" on \"{name}\"; give one of them an \"id\"");
+                    throw new LevelFormatException(where, $"is a second component called \"{id}\" on \"{name}\"; give one of them an \"id\"");
                 }
             }
 
             kinds.Add((id, kind));
-            components.Add((entry, path, kind, id));
+            components.Add((item, where, kind, id));
         }
 
         declared[name] = kinds;
-        return (reader, name, on, distance, offset, height, components);
+        return new Header(name, on, distance, offset, height, components);
     }
 
     private LevelEntityComponentData ReadComponent(JsonElement element, string path, EntityComponentKind kind, string id)
@@ -218,7 +249,7 @@ internal sealed partial class LevelEntityReader
         switch (setting.Kind)
         {
             case EntitySettingKind.Number:
-                return new EntityValue { Number = JsonObjectReader.ToNumber(value, path, setting.Min, setting.Max) };
+                return new EntityValue { Number = JsonObjectReader.ToNumber(value, path, setting.Min, setting.Max, "") };
             case EntitySettingKind.Whole:
                 return new EntityValue { Number = JsonObjectReader.ToWhole(value, path, (int)setting.Min, (int)setting.Max) };
             case EntitySettingKind.Flag:
@@ -313,8 +344,8 @@ internal sealed partial class LevelEntityReader
                 int index = 0;
                 foreach (var entry in ListOf(value, path, 1, MaxListItems))
                 {
-                    var reader = new JsonObjectReader(entry, $"{path}[{index++}]", "level", "delay", "action");
-                    int levelNumber = reader.Whole("level", 0, 100000);
+                    var reader = new StrictObject(entry, $"{path}[{index++}]", "level", "delay", "action");
+                    int levelNumber = JsonObjectReader.ToWhole(reader.Require("level"), reader.FieldPath("level"), 0, 100000);
                     float delay = reader.Number("delay", 0f, 600f, 0f);
                     var calls = ReadCalls(reader.Require("action"), reader.FieldPath("action"));
                     items.Add(new EntityListItem(levelNumber, delay, "", calls));
@@ -329,7 +360,7 @@ internal sealed partial class LevelEntityReader
                 int index = 0;
                 foreach (var entry in ListOf(value, path, 1, MaxListItems))
                 {
-                    var reader = new JsonObjectReader(entry, $"{path}[{index++}]", "part", "delayToNext");
+                    var reader = new StrictObject(entry, $"{path}[{index++}]", "part", "delayToNext");
                     string part = ReadComponentReference(reader.Require("part"), reader.FieldPath("part"), "Tween", needsId: true);
                     float delay = reader.Number("delayToNext", 0f, 600f, 0f);
                     items.Add(new EntityListItem(0, delay, part, []));
@@ -548,9 +579,9 @@ internal sealed partial class LevelEntityReader
         }
 
         return new Vector3(
-            JsonObjectReader.ToNumber(value[0], $"{path}[0]", -limit, limit),
-            JsonObjectReader.ToNumber(value[1], $"{path}[1]", -limit, limit),
-            JsonObjectReader.ToNumber(value[2], $"{path}[2]", -limit, limit));
+            JsonObjectReader.ToNumber(value[0], $"{path}[0]", -limit, limit, ""),
+            JsonObjectReader.ToNumber(value[1], $"{path}[1]", -limit, limit, ""),
+            JsonObjectReader.ToNumber(value[2], $"{path}[2]", -limit, limit, ""));
     }
 
     private static Color ReadColor(JsonElement value, string path)
@@ -560,11 +591,11 @@ internal sealed partial class LevelEntityReader
             throw new LevelFormatException(path, "expected a colour [red, green, blue] or [red, green, blue, alpha], each 0 to 1");
         }
 
-        float alpha = value.GetArrayLength() == 4 ? JsonObjectReader.ToNumber(value[3], $"{path}[3]", 0f, 1f) : 1f;
+        float alpha = value.GetArrayLength() == 4 ? JsonObjectReader.ToNumber(value[3], $"{path}[3]", 0f, 1f, "") : 1f;
         return new Color(
-            JsonObjectReader.ToNumber(value[0], $"{path}[0]", 0f, 1f),
-            JsonObjectReader.ToNumber(value[1], $"{path}[1]", 0f, 1f),
-            JsonObjectReader.ToNumber(value[2], $"{path}[2]", 0f, 1f),
+            JsonObjectReader.ToNumber(value[0], $"{path}[0]", 0f, 1f, ""),
+            JsonObjectReader.ToNumber(value[1], $"{path}[1]", 0f, 1f, ""),
+            JsonObjectReader.ToNumber(value[2], $"{path}[2]", 0f, 1f, ""),
             alpha);
     }
 
@@ -632,6 +663,8 @@ internal sealed partial class LevelEntityReader
         var list = names.Take(12).ToList();
         return list.Count == 0 ? "none" : string.Join(", ", list) + (names.Count() > 12 ? ", ..." : "");
     }
+
+    private sealed record Header(string Name, string? On, float Distance, float Offset, float Height, List<(JsonElement Element, string Path, EntityComponentKind Kind, string Id)> Components);
 
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9 _-]{0,39}$")]
     private static partial Regex EntityName();
