@@ -309,10 +309,13 @@ public sealed class GameFlow : Component
     private void AfterDelay(float seconds, GamePhase phase, Action<GameFlow> step)
     {
         var due = (flow: this, level, phase, step);
-        Get.Delay(seconds)
-            .Where(due, static (_, d) => d.flow.level == d.level && d.flow.Phase == d.phase)
-            .Subscribe(due, static (_, d) => d.step(d.flow))
-            .AddTo(this);
+        Get.Delay(seconds).SubscribeOneShot(this, due, static (_, d) =>
+        {
+            if (d.flow.level == d.level && d.flow.Phase == d.phase)
+            {
+                d.step(d.flow);
+            }
+        });
     }
 
     private void HandleFruit(bool good)
