@@ -1,4 +1,5 @@
 using R3;
+using SmoothieSprint.SkinShop;
 using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Managers;
@@ -8,7 +9,7 @@ namespace SmoothieSprint.Managers;
 /// applied and the record's total paid into the balance, and reset messages clear the record. The
 /// balance saturates: it never wraps past its limit nor goes below zero.
 /// </summary>
-public class CurrencyManagerSO : SystemSO
+public class CurrencyManagerSO : SystemSO, IPriceCheck
 {
     public IntVariable gameCurrency = null!;
     public PlayerScoreVariable playerScore = null!;
