@@ -198,6 +198,7 @@ public class DataControllerSO : SystemSO
         try
         {
             Storage.WriteAllText(copy, original);
+            Storage.KeepNewest(StoragePath, "original");
             kept = "a copy of the file as it was is kept as " + copy.TrimStart('/');
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
