@@ -11,6 +11,9 @@ public class FileStorage : IStorage
 {
     internal const string TemporarySuffix = ".saving";
 
+    /// <summary>The most a save or settings file may hold; far more than any player's record needs.</summary>
+    public const int MaxReadBytes = 4 * 1024 * 1024;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string root;
@@ -32,7 +35,8 @@ public class FileStorage : IStorage
 
     public bool Exists(string path) => File.Exists(Resolve(path));
 
-    public string ReadAllText(string path) => File.ReadAllText(Resolve(path), Utf8NoBom);
+    /// <summary>Reads only a regular file (a link to a device or a pipe is refused), and at most <see cref="MaxReadBytes"/>.</summary>
+    public string ReadAllText(string path) => BoundedFileReader.ReadAllText(Resolve(path), MaxReadBytes, Utf8NoBom);
 
     public void WriteAllText(string path, string text)
     {

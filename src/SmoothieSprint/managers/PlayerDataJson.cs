@@ -5,13 +5,41 @@ namespace SmoothieSprint.Managers;
 
 /// <summary>
 /// The save file's text form. Reading goes field by field, so one bad value costs only that value:
-/// it takes the new-record value and is reported in the problems list, and keys the record does
-/// not have are ignored.
+/// it takes the new-record value and is reported in the problems list. Keys the record does not
+/// have (written by a newer version) are kept and written back after the known ones.
 /// </summary>
 public static class PlayerDataJson
 {
-    public static string Write(PlayerData data) =>
-        JsonSerializer.Serialize(data, PlayerDataJsonContext.Default.PlayerData);
+    public static string Write(PlayerData data)
+    {
+        string known = JsonSerializer.Serialize(data, PlayerDataJsonContext.Default.PlayerData);
+        return data.NewerFields.Count == 0 ? known : WithNewerFields(known, data.NewerFields);
+    }
+
+    // The known keys as the serializer wrote them, then the keys of a newer version, unchanged.
+    private static string WithNewerFields(string known, IReadOnlyDictionary<string, JsonElement> newer)
+    {
+        using var document = JsonDocument.Parse(known);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                property.WriteTo(writer);
+            }
+
+            foreach (var (key, value) in newer)
+            {
+                writer.WritePropertyName(key);
+                value.WriteTo(writer);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
 
     /// <summary>
     /// Reads a record. Throws <see cref="JsonException"/> when the text is not a JSON object at all;
@@ -58,6 +86,9 @@ public static class PlayerDataJson
                     break;
                 case "selectedSkins":
                     ReadSkins(value, property.Name, data.SelectedSkins, problems);
+                    break;
+                default:
+                    data.KeepNewerField(property.Name, value);
                     break;
                 case "musicVolume":
                     data.MusicVolume = ReadVolume(value, property.Name, data.MusicVolume, problems);
