@@ -25,6 +25,7 @@ public sealed class DesktopHost
     private readonly ILogSink log = new ConsoleLogSink();
     private readonly AutoplayPilot? pilot;
     private SmoothieGame? game;
+    private ISettingsStore? settings;
     private long framesSinceRecord;
     private int recordsSeen;
 
@@ -33,6 +34,9 @@ public sealed class DesktopHost
         this.options = options;
         pilot = options.Autoplay ? new AutoplayPilot() : null;
     }
+
+    // One store for the game and the host, so neither writes over the other's settings.
+    private ISettingsStore Settings => settings ??= new FileSettingsStore(new FileStorage(DataFolder.Choose(options.DataDirectory)));
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -63,7 +67,7 @@ public sealed class DesktopHost
         {
             engine.Step(step);
             frames++;
-            if (LevelsDone())
+            if (LevelsDone() || QuitRequested())
             {
                 break;
             }
@@ -81,10 +85,18 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitFailure;
+        }
+
+        var windowSize = new WindowSizeMemory(Settings);
+        var (width, height) = windowSize.SizeToOpen(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Smoothie Sprint");
+        Raylib.InitWindow(width, height, "Smoothie Sprint");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is a display available? try --headless).");
@@ -113,12 +125,27 @@ public sealed class DesktopHost
             BuildScene(engine);
             int appliedFrameRate = int.MinValue;
             long frame = 0;
+            bool wasFocused = Raylib.IsWindowFocused();
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+                {
+                    windowSize.Seen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+
+                // Only a window that had the focus and lost it pauses (the bot plays on regardless).
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && pilot == null)
+                {
+                    game?.Pause.Pause();
+                }
+
+                wasFocused = focused;
 
                 int wantedFrameRate = engine.Time.TargetFrameRate;
                 if (wantedFrameRate != appliedFrameRate)
@@ -129,6 +156,7 @@ public sealed class DesktopHost
                 }
 
                 UpdateScreen(engine);
+                keyboard.LatchPresses();
                 float delta = options.FixedStep ?? Raylib.GetFrameTime();
                 steering.Advance(delta, engine.Screen.Width);
                 engine.Step(delta);
@@ -152,7 +180,7 @@ public sealed class DesktopHost
                     break;
                 }
 
-                if (LevelsDone())
+                if (LevelsDone() || QuitRequested())
                 {
                     break;
                 }
@@ -166,6 +194,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            windowSize.Store(log);
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
@@ -186,10 +215,12 @@ public sealed class DesktopHost
             Haptics = haptics,
             Audio = audio,
             Storage = storage,
-            Settings = new FileSettingsStore(storage),
+            Settings = Settings,
             Analytics = new JsonLinesAnalyticsSink(storage),
         };
     }
+
+    private bool QuitRequested() => game?.Pause.QuitRequested == true;
 
     private bool LevelsDone()
     {

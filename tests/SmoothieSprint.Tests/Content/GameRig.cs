@@ -18,7 +18,7 @@ internal sealed class GameRig : IDisposable
     public const string Track = """{ "width": 6, "points": [[0, 0, 0], [0, 0, 120]] }""";
     public const string Finish = """{ "distance": 100, "multipliers": { "perfect": 3, "good": 2, "bad": 1 } }""";
 
-    public GameRig(string items = "", string finish = Finish)
+    public GameRig(string items = "", string finish = Finish, Action<GameAssets>? tune = null)
     {
         Storage = new MemoryStorage();
         Game = new GameHarness(devices: new HarnessDevices { Analytics = Analytics, Storage = Storage });
@@ -26,6 +26,7 @@ internal sealed class GameRig : IDisposable
         string json = $$"""{ "name": "Wiring", "track": {{Track}}, {{items}}{{(items.Length > 0 ? "," : "")}} "finish": {{finish}} }""";
         var result = LevelLoader.Parse("wiring.json", json);
         Assert.True(result.Succeeded, result.Error?.ToString());
+        tune?.Invoke(assets);
         new LevelTemplateBuilder(assets, new LevelLook()).Add(result.Level!);
         Smoothie = SmoothieGame.Build(Game.Engine, assets);
         Game.Step(2);
