@@ -7,8 +7,8 @@ using SmoothieSprint.Platform.Storage;
 namespace SmoothieSprint.Content.Levels;
 
 /// <summary>
-/// Reads level files. A file with any problem is rejected with a message that names the file, the
-/// field and the problem; loading a directory logs each rejected file and goes on with the rest.
+/// Reads level files. A file with any error is rejected with every problem it has, each naming the
+/// file, the field and the problem; loading a directory logs them and goes on with the other files.
 /// </summary>
 public static class LevelLoader
 {
@@ -53,14 +53,10 @@ public static class LevelLoader
 
         using (document)
         {
-            try
-            {
-                return new LevelLoadResult(new LevelFileReader().Read(file, document.RootElement), null);
-            }
-            catch (LevelFormatException problem)
-            {
-                return Failed(file, problem.Field, problem.Problem);
-            }
+            var problems = new LevelProblems(file);
+            var order = new DocumentOrder(document.RootElement);
+            var level = new LevelFileReader(problems).Read(file, document.RootElement);
+            return new LevelLoadResult(level, problems.Errors(order), problems.Warnings(order));
         }
     }
 
@@ -120,13 +116,21 @@ public static class LevelLoader
         foreach (var path in paths)
         {
             var result = LoadFile(path);
+            foreach (var warning in result.Warnings)
+            {
+                Log.Warning($"Level file {warning}");
+            }
+
             if (result.Succeeded)
             {
                 levels.Add(result.Level);
             }
             else
             {
-                Log.Error($"Skipped level file {result.Error}");
+                foreach (var error in result.Errors)
+                {
+                    Log.Error($"Skipped level file {error}");
+                }
             }
         }
 
@@ -139,7 +143,7 @@ public static class LevelLoader
     }
 
     private static LevelLoadResult Failed(string file, string field, string problem) =>
-        new(null, new LevelError(file, field, problem));
+        new(null, [new LevelProblem(file, field, problem)], []);
 
     private static string DescribeMalformed(string json, JsonException exception)
     {
