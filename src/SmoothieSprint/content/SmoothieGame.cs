@@ -4,6 +4,7 @@ using SmoothieSprint.Gameplay;
 using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Rendering;
+using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Content;
 
@@ -63,7 +64,10 @@ public sealed class SmoothieGame
         var finishCamera = AddCamera(rig, "Finish camera", new Vector3(6f, 13f, -19f), 60f, 0.5f, active: false);
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
+        GameSounds.AddMusic(cameraNode, assets);
+
         var screens = GameScreens.Build(root, assets, SkinRewards.Unlocks(assets.Skins));
+        GameSounds.ClickOnButtons(screens.Canvas, assets.ButtonPressed, except: screens.Menu.Play);
         var flowNode = new Node("Game flow");
         flowNode.SetParent(root);
         var flow = flowNode.AddComponent(new GameFlow
@@ -74,6 +78,9 @@ public sealed class SmoothieGame
             followCamera = followCamera,
             finishCamera = finishCamera,
         });
+
+        // A new music volume is kept at once.
+        flowNode.AddComponent(new VariableListener { list = [Hooks.On(assets.Save.Publish, assets.Save, assets.MusicVolume)] });
 
         var restart = flowNode.AddComponent(new DoOnKey { key = Key.R });
         restart.action.action.AddListener(flow.Restart, flow);

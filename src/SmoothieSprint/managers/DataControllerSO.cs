@@ -27,6 +27,13 @@ public class DataControllerSO : SystemSO
     public FloatVariable soundVolume = null!;
     public BoolVariable soundMuted = null!;
     public BoolVariable tapticActive = null!;
+
+    /// <summary>The music's own volume; optional, like the hints below.</summary>
+    public FloatVariable? musicVolume;
+
+    /// <summary>Which first-time hints have been shown, one bit each.</summary>
+    public IntVariable? hintsSeen;
+
     public Variable[] saveDataEvents = Array.Empty<Variable>();
     public PlayerData playerData = null!;
     public string freshInstallKey = "freshInstall";
@@ -108,6 +115,8 @@ public class DataControllerSO : SystemSO
         tapticActive.SetValue(playerData.TapticActive);
         soundVolume.SetValue(playerData.SoundVolume);
         soundMuted.SetValue(playerData.SoundMuted);
+        musicVolume?.SetValue(playerData.MusicVolume);
+        hintsSeen?.SetValue(playerData.HintsSeen);
         currency.SetValue(playerData.Coins);
         levelIndex.SetValue(playerData.LevelIndex);
         progressBarIndex.SetValue(playerData.LevelProgressIndex);
@@ -125,6 +134,16 @@ public class DataControllerSO : SystemSO
         playerData.TapticActive = tapticActive.Value;
         playerData.SoundMuted = soundMuted.Value;
         playerData.SoundVolume = soundVolume.Value;
+        if (musicVolume != null)
+        {
+            playerData.MusicVolume = musicVolume.Value;
+        }
+
+        if (hintsSeen != null)
+        {
+            playerData.HintsSeen = hintsSeen.Value;
+        }
+
         playerData.Coins = currency.Value;
         playerData.LevelIndex = levelIndex.Value;
         playerData.LevelProgressIndex = progressBarIndex.Value;

@@ -38,6 +38,16 @@ public sealed class PlayerData
     [JsonInclude]
     internal List<SkinData> selectedSkins = new();
 
+    // Added later than the fields above; a save without them reads as a new player's values.
+    [JsonInclude]
+    internal float musicVolume = DefaultMusicVolume;
+
+    [JsonInclude]
+    internal int hintsSeen;
+
+    /// <summary>The music plays a little under the sounds unless the player says otherwise.</summary>
+    public const float DefaultMusicVolume = 0.6f;
+
     /// <summary>A new player's record.</summary>
     public PlayerData()
     {
@@ -55,6 +65,8 @@ public sealed class PlayerData
         tapticActive = loaded.tapticActive;
         unlockedSkins = new List<SkinData>(loaded.unlockedSkins);
         selectedSkins = new List<SkinData>(loaded.selectedSkins);
+        musicVolume = loaded.musicVolume;
+        hintsSeen = loaded.hintsSeen;
     }
 
     [JsonIgnore]
@@ -83,4 +95,11 @@ public sealed class PlayerData
 
     [JsonIgnore]
     public List<SkinData> SelectedSkins { get => selectedSkins; set => selectedSkins = value; }
+
+    [JsonIgnore]
+    public float MusicVolume { get => musicVolume; set => musicVolume = value; }
+
+    /// <summary>One bit per first-time hint the player has been shown.</summary>
+    [JsonIgnore]
+    public int HintsSeen { get => hintsSeen; set => hintsSeen = value; }
 }

@@ -12,7 +12,7 @@ namespace SmoothieSprint.Content.Levels;
 internal sealed class LevelFileReader
 {
     private static readonly string[] RootFields =
-        ["name", "track", "carryMode", "fruit", "columns", "boosters", "gates", "obstacles", "coins", "finish"];
+        ["name", "track", "carryMode", "fruit", "columns", "boosters", "gates", "obstacles", "coins", "finish", Entities.LevelEntityReader.Field];
 
     private readonly LevelProblems problems;
     private float trackLength = float.NaN;
@@ -52,12 +52,16 @@ internal sealed class LevelFileReader
         var obstacles = ReadList(level, "obstacles", EntryNames.Obstacle, ["distance", "offset", "kind", "width", "motion"], ReadObstacle);
         var coins = ReadList(level, "coins", EntryNames.CoinRow, ["distance", "offset", "count", "spacing"], ReadCoinRow);
 
+        var entities = level.TryGet(Entities.LevelEntityReader.Field, out var entityList, required: false)
+            ? new Entities.LevelEntityReader(problems, root, trackLength, halfWidth).Read(entityList)
+            : [];
+
         if (problems.ErrorCount > 0 || track == null || finish == null)
         {
             return null;
         }
 
-        return new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish);
+        return new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish) { Entities = entities };
     }
 
     // Each entry is read on its own; one with a problem is left out and the rest still get checked.
