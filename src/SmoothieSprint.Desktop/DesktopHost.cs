@@ -19,13 +19,13 @@ public sealed class DesktopHost
     public const int ExitFailure = 1;
 
     /// <summary>Game time after which an autoplay level that has not ended counts as stuck.</summary>
-    public const double StuckAfterSeconds = 600;
+    public const double StuckAfterSeconds = StuckLevelGuard.DefaultSeconds;
 
     private readonly HostOptions options;
     private readonly ILogSink log;
     private readonly AutoplayPilot? pilot;
     private SmoothieGame? game;
-    private long framesSinceRecord;
+    private readonly StuckLevelGuard stuckGuard = new();
     private int recordsSeen;
 
     public DesktopHost(HostOptions options)
@@ -203,7 +203,7 @@ public sealed class DesktopHost
         if (records.Count != recordsSeen)
         {
             recordsSeen = records.Count;
-            framesSinceRecord = 0;
+            stuckGuard.Reset();
             var last = records[^1];
             log.Write(LogLevel.Information, $"level {last.File}: {last.Result} in {last.Seconds:0.##} s, fruit {last.GoodFruit} good / {last.BadFruit} bad, {last.Coins} coins", null);
         }
@@ -219,13 +219,12 @@ public sealed class DesktopHost
             return false;
         }
 
-        framesSinceRecord++;
-        if (framesSinceRecord * (double)step < StuckAfterSeconds)
+        if (!stuckGuard.Advance(step))
         {
             return false;
         }
 
-        log.Write(LogLevel.Error, $"autoplay: no level ended in {StuckAfterSeconds:0} s of game time; stopping", null);
+        log.Write(LogLevel.Error, $"autoplay: {stuckGuard.Describe()}; stopping", null);
         return true;
     }
 

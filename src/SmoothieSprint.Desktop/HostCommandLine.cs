@@ -23,7 +23,7 @@ public static class HostCommandLine
         var headless = new Option<bool>("--headless") { Description = "No window: step the game at a fixed step as fast as possible" };
         var fixedStep = new Option<string?>("--fixed-step")
         {
-            Description = "Count every frame as this many seconds (default 1/60) instead of measured time",
+            Description = "Count every frame as this many seconds (default 1/60, from 0.001 to 0.1) instead of measured time",
             HelpName = "SECONDS",
             Arity = ArgumentArity.ZeroOrOne,
         };
@@ -95,9 +95,9 @@ public static class HostCommandLine
                 problems.Add("--demo shows the rendering demo; it cannot be combined with --autoplay, --levels or --report.");
             }
 
-            if (options.ReportPath is string reportPath && Directory.Exists(reportPath))
+            if (options.ReportPath is string reportPath && ReportTarget.Problem(reportPath) is string reportProblem)
             {
-                problems.Add($"--report: \"{reportPath}\" is a folder; name the file to write.");
+                problems.Add($"--report: \"{reportPath}\" {reportProblem}.");
             }
 
             if (options.Headless && options.Levels != null && !options.Autoplay)
@@ -124,13 +124,13 @@ public static class HostCommandLine
                 {
                     options = options with { FixedStep = HostOptions.DefaultFixedStep };
                 }
-                else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) && step > 0f && step <= 1f)
+                else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) && step >= HostOptions.MinFixedStep && step <= HostOptions.MaxFixedStep)
                 {
                     options = options with { FixedStep = step };
                 }
                 else
                 {
-                    problems.Add($"--fixed-step: \"{text}\" is not a number of seconds above 0 and at most 1.");
+                    problems.Add(FormattableString.Invariant($"--fixed-step: \"{text}\" is not a number of seconds from {HostOptions.MinFixedStep} to {HostOptions.MaxFixedStep}."));
                 }
             }
 

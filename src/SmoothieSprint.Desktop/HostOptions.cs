@@ -7,6 +7,10 @@ public sealed record HostOptions
     public const int DefaultHeight = 960;
     public const float DefaultFixedStep = 1f / 60f;
 
+    /// <summary>The range of --fixed-step: 1000 down to 10 frames a game second.</summary>
+    public const float MinFixedStep = 0.001f;
+    public const float MaxFixedStep = 0.1f;
+
     public string DataDirectory { get; init; } = "";
 
     public int Width { get; init; } = DefaultWidth;

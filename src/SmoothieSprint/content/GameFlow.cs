@@ -92,6 +92,9 @@ public sealed class GameFlow : Component
         FinishPaid = false;
         assets.LevelWon.Publish();
         assets.LevelCompleted.Publish();
+
+        // After the progression has counted the level, and before the save, so a won skin is kept at once.
+        GiveReward();
         assets.Save.Publish();
         assets.LoadLevel.Publish();
     }
@@ -108,7 +111,6 @@ public sealed class GameFlow : Component
         assets.ItemPurchased.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
         assets.ItemSelected.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
 
-        assets.LevelCompleted.Published.Subscribe(this, static (_, flow) => flow.GiveReward()).AddTo(this);
         assets.PlayerDead.Published.Subscribe(this, static (_, flow) => flow.HandleDeath()).AddTo(this);
         assets.FinishReached.Published.Subscribe(this, static (_, flow) => flow.HandleFinish()).AddTo(this);
         assets.ReactionPerfect.Published.Subscribe(this, static (_, flow) => flow.HandleReaction(flow.assets.ReactionPerfect)).AddTo(this);
@@ -132,7 +134,7 @@ public sealed class GameFlow : Component
             .AddTo(this);
     }
 
-    // The progress keeper has already counted the level; a level number with a reward gives its skin.
+    // A level number with a reward gives its skin, unless the player has it already.
     private void GiveReward()
     {
         var item = SkinRewards.For(assets.Skins, assets.LevelNumber.Value);

@@ -1,4 +1,5 @@
 using R3;
+using SmoothieSprint.SkinShop;
 using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Managers;
@@ -7,7 +8,7 @@ namespace SmoothieSprint.Managers;
 /// The coin flow of a level: collected coins go into the score record, the finish multiplier is
 /// applied and the record's total paid into the balance, and reset messages clear the record.
 /// </summary>
-public class CurrencyManagerSO : SystemSO
+public class CurrencyManagerSO : SystemSO, IPriceCheck
 {
     public IntVariable gameCurrency = null!;
     public PlayerScoreVariable playerScore = null!;
