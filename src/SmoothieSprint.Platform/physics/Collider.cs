@@ -48,6 +48,9 @@ public abstract class Collider : Component
 
     internal Vector3 ShapeScale { get; set; }
 
+    /// <summary>Marked for a fresh overlap check in the current step.</summary>
+    internal bool Flagged { get; set; }
+
     /// <summary>The point of the volume nearest to a world point; a point inside is returned as it is.</summary>
     public abstract Vector3 ClosestPoint(Vector3 worldPoint);
 
