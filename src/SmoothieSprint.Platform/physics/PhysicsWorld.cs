@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsEvent> exits = new();
     private readonly List<PhysicsEvent> enters = new();
     private readonly List<PhysicsBody> dynamicBodies = new();
+    private readonly TriggerGrid triggerGrid = new();
     private readonly List<PhysicsBody> queued = new();
     private readonly List<PhysicsBody> velocityMoved = new();
     private List<PhysicsBody> changed = new();
@@ -182,6 +183,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         var body = collider.Body!;
         var shape = collider.Shape!;
+        triggerGrid.Unfile(collider);
         byShape.Remove(shape.ShapeId);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(collider);
@@ -208,6 +210,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var body = collider.Body!;
         body.SettingsDirty = true;
         PlaceAtNode(body);
+    }
+
+    /// <summary>A collider turned trigger or solid: its overlaps are looked at again.</summary>
+    internal void KindChanged(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        if (!collider.IsTrigger)
+        {
+            triggerGrid.Unfile(collider);
+        }
+
+        MarkChanged(collider.Body!);
     }
 
     internal void Add(Rigidbody rigidbody)
@@ -762,6 +780,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var own = changed[i].Colliders;
             for (int c = 0; c < own.Count; c++)
             {
+                if (own[c].IsTrigger)
+                {
+                    triggerGrid.File(own[c], BoxOf(own[c]));
+                }
+            }
+        }
+
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var own = changed[i].Colliders;
+            for (int c = 0; c < own.Count; c++)
+            {
                 FlagTriggersAround(own[c]);
             }
         }
@@ -850,18 +880,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
             collider.Flagged = true;
         }
 
+        triggerGrid.FlagOverlapping(BoxOf(collider));
+    }
+
+    private static JBoundingBox BoxOf(Collider collider)
+    {
         var body = collider.Body!.Body;
         collider.Shape!.CalculateBoundingBox(body.Orientation, body.Position, out var box);
-        candidates.Clear();
-        var sink = new ProxySink(candidates);
-        world!.DynamicTree.Query(ref sink, box);
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is RigidBodyShape shape && byShape.TryGetValue(shape.ShapeId, out var other) && other.IsTrigger)
-            {
-                other.Flagged = true;
-            }
-        }
+        return box;
     }
 
     private void FindOverlaps(Collider trigger)
@@ -1043,6 +1069,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             delivering = false;
         }
     }
+
 
 
 
