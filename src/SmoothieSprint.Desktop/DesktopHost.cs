@@ -19,20 +19,25 @@ public sealed class DesktopHost
     public const int ExitFailure = 1;
 
     /// <summary>Game time after which an autoplay level that has not ended counts as stuck.</summary>
-    public const double StuckAfterSeconds = 600;
+    public const double StuckAfterSeconds = StuckLevelGuard.DefaultSeconds;
 
     private readonly HostOptions options;
-    private readonly ILogSink log = new ConsoleLogSink();
+    private readonly ILogSink log;
     private readonly AutoplayPilot? pilot;
     private SmoothieGame? game;
-    private long framesSinceRecord;
+    private readonly StuckLevelGuard stuckGuard = new();
+    private ISettingsStore? settings;
     private int recordsSeen;
 
     public DesktopHost(HostOptions options)
     {
         this.options = options;
+        log = new ConsoleLogSink { ShowDebug = options.Verbose };
         pilot = options.Autoplay ? new AutoplayPilot() : null;
     }
+
+    // One store for the game and the host, so neither writes over the other's settings.
+    private ISettingsStore Settings => settings ??= new FileSettingsStore(new FileStorage(DataFolder.Choose(options.DataDirectory)));
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -63,7 +68,7 @@ public sealed class DesktopHost
         {
             engine.Step(step);
             frames++;
-            if (LevelsDone())
+            if (LevelsDone() || QuitRequested())
             {
                 break;
             }
@@ -81,10 +86,18 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitFailure;
+        }
+
+        var windowSize = new WindowSizeMemory(Settings);
+        var (width, height) = windowSize.SizeToOpen(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Smoothie Sprint");
+        Raylib.InitWindow(width, height, "Smoothie Sprint");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is a display available? try --headless).");
@@ -113,12 +126,27 @@ public sealed class DesktopHost
             BuildScene(engine);
             int appliedFrameRate = int.MinValue;
             long frame = 0;
+            bool wasFocused = Raylib.IsWindowFocused();
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+                {
+                    windowSize.Seen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+
+                // Only a window that had the focus and lost it pauses (the bot plays on regardless).
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && pilot == null)
+                {
+                    game?.Pause.Pause();
+                }
+
+                wasFocused = focused;
 
                 int wantedFrameRate = engine.Time.TargetFrameRate;
                 if (wantedFrameRate != appliedFrameRate)
@@ -129,6 +157,7 @@ public sealed class DesktopHost
                 }
 
                 UpdateScreen(engine);
+                keyboard.LatchPresses();
                 float delta = options.FixedStep ?? Raylib.GetFrameTime();
                 steering.Advance(delta, engine.Screen.Width);
                 engine.Step(delta);
@@ -152,7 +181,7 @@ public sealed class DesktopHost
                     break;
                 }
 
-                if (LevelsDone())
+                if (LevelsDone() || QuitRequested())
                 {
                     break;
                 }
@@ -166,6 +195,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            windowSize.Store(log);
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
@@ -186,10 +216,12 @@ public sealed class DesktopHost
             Haptics = haptics,
             Audio = audio,
             Storage = storage,
-            Settings = new FileSettingsStore(storage),
+            Settings = Settings,
             Analytics = new JsonLinesAnalyticsSink(storage),
         };
     }
+
+    private bool QuitRequested() => game?.Pause.QuitRequested == true;
 
     private bool LevelsDone()
     {
@@ -202,7 +234,7 @@ public sealed class DesktopHost
         if (records.Count != recordsSeen)
         {
             recordsSeen = records.Count;
-            framesSinceRecord = 0;
+            stuckGuard.Reset();
             var last = records[^1];
             log.Write(LogLevel.Information, $"level {last.File}: {last.Result} in {last.Seconds:0.##} s, fruit {last.GoodFruit} good / {last.BadFruit} bad, {last.Coins} coins", null);
         }
@@ -218,13 +250,12 @@ public sealed class DesktopHost
             return false;
         }
 
-        framesSinceRecord++;
-        if (framesSinceRecord * (double)step < StuckAfterSeconds)
+        if (!stuckGuard.Advance(step))
         {
             return false;
         }
 
-        log.Write(LogLevel.Error, $"autoplay: no level ended in {StuckAfterSeconds:0} s of game time; stopping", null);
+        log.Write(LogLevel.Error, $"autoplay: {stuckGuard.Describe()}; stopping", null);
         return true;
     }
 

@@ -7,11 +7,18 @@ public sealed record HostOptions
     public const int DefaultHeight = 960;
     public const float DefaultFixedStep = 1f / 60f;
 
+    /// <summary>The range of --fixed-step: 1000 down to 10 frames a game second.</summary>
+    public const float MinFixedStep = 0.001f;
+    public const float MaxFixedStep = 0.1f;
+
     public string DataDirectory { get; init; } = "";
 
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The size came from --window, so the stored size of the last session does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -38,4 +45,13 @@ public sealed record HostOptions
 
     /// <summary>Where to write the JSON summary of the levels played, when set.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>Analytics files to read into a level funnel instead of playing; null plays.</summary>
+    public IReadOnlyList<string>? FunnelFiles { get; init; }
+
+    /// <summary>Folder for funnel.json and funnel.png; null is the current folder.</summary>
+    public string? FunnelOutput { get; init; }
+
+    /// <summary>Debug lines (each sound played) go to the console too.</summary>
+    public bool Verbose { get; init; }
 }

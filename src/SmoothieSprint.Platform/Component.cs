@@ -78,6 +78,15 @@ public abstract class Component
         subscriptions.Add(subscription);
     }
 
+    /// <summary>Lets go of a subscription that has ended on its own; a destroyed component has let go of all.</summary>
+    internal void Release(IDisposable subscription)
+    {
+        if (!IsDestroyed)
+        {
+            subscriptions.Remove(subscription);
+        }
+    }
+
     /// <summary>Destroys this component at the end of the frame.</summary>
     public void Destroy()
     {

@@ -4,4 +4,7 @@ namespace SmoothieSprint.Platform;
 public interface ILogSink
 {
     void Write(LogLevel level, string message, object? context);
+
+    /// <summary>False when lines of this level would be dropped, so callers can skip building them.</summary>
+    bool Wants(LogLevel level) => true;
 }

@@ -5,4 +5,7 @@ public enum LogLevel
     Information,
     Warning,
     Error,
+
+    /// <summary>Detail for a developer (each sound played, say); hidden unless asked for.</summary>
+    Debug,
 }

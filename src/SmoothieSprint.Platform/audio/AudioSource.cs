@@ -55,6 +55,12 @@ public sealed class AudioSource : Component
         }
 
         voice = Device.Play(Clip, volume, pitch, Loop);
+
+        // Written whether or not a device is there, so a silent run still tells what it would have played.
+        if (Log.DebugEnabled)
+        {
+            Log.Debug(FormattableString.Invariant($"sound: {Clip.Name} from {Node.Name} (volume {volume:0.##}, pitch {pitch:0.##}{(Loop ? ", looping" : "")})"), this);
+        }
     }
 
     public void Stop()

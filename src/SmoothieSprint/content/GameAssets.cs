@@ -74,6 +74,8 @@ public sealed class GameAssets
             soundVolume = SoundVolume,
             soundMuted = SoundMuted,
             tapticActive = TapticActive,
+            musicVolume = MusicVolume,
+            hintsSeen = HintsSeen,
             saveDataEvents = [Save],
         };
 
@@ -117,7 +119,7 @@ public sealed class GameAssets
         {
             name = "Analytics Manager",
             startEvent = LevelStarted,
-            completeLevelEvent = LevelCompleted,
+            completeLevelEvent = LevelWon,
             deadEvent = PlayerDead,
             completedLevels = LevelNumber,
         };
@@ -130,9 +132,12 @@ public sealed class GameAssets
             list =
             [
                 Sound(GeneratedSounds.Coin(), new Vector2(0.35f, 0.5f), CoinCollected),
-                Sound(GeneratedSounds.Pop(), new Vector2(0.7f, 1f), GoodFruitTaken),
-                Sound(GeneratedSounds.Pop(), new Vector2(0.5f, 0.7f), BadFruitTaken),
-                Sound(GeneratedSounds.Whoosh(), new Vector2(0.6f, 0.8f), BoosterJumped, ObstacleHit),
+                Sound(GeneratedSounds.GoodFruit(), new Vector2(0.7f, 1f), GoodFruitTaken),
+                Sound(GeneratedSounds.RottenFruit(), new Vector2(0.7f, 0.9f), BadFruitTaken),
+                Sound(GeneratedSounds.Jump(), new Vector2(0.6f, 0.8f), BoosterJumped),
+                Sound(GeneratedSounds.Crash(), new Vector2(0.8f, 1f), PlayerDead),
+                Sound(GeneratedSounds.Button(), new Vector2(0.6f, 0.8f), ButtonPressed),
+                Sound(GeneratedSounds.Purchase(), new Vector2(0.8f, 1f), ItemPurchased),
                 Sound(GeneratedSounds.Splash(), new Vector2(0.5f, 0.8f), FruitEnteredBlender),
                 Sound(GeneratedSounds.Chime(), new Vector2(0.8f, 1f), ReactionPerfect, ReactionGood),
                 Sound(GeneratedSounds.Fanfare(), new Vector2(0.8f, 1f), FinishReached),
@@ -152,6 +157,12 @@ public sealed class GameAssets
 
     /// <summary>The player pressed Next after the finish.</summary>
     public Variable LevelCompleted { get; } = new() { name = "Level Completed" };
+
+    /// <summary>
+    /// The level just played is won: published right before <see cref="LevelCompleted"/>, while the
+    /// level number is still the one played, so its finish report names the level its start named.
+    /// </summary>
+    public Variable LevelWon { get; } = new() { name = "Level Won" };
 
     /// <summary>The run ended against an obstacle with nothing carried.</summary>
     public Variable PlayerDead { get; } = new() { name = "Player Dead" };
@@ -188,6 +199,9 @@ public sealed class GameAssets
     public Variable ObstacleHit { get; } = new() { name = "Obstacle Hit" };
 
     public Variable Tap { get; } = new() { name = "Tap" };
+
+    /// <summary>Any button of the windows was pressed (its click sound).</summary>
+    public Variable ButtonPressed { get; } = new() { name = "Button Pressed" };
 
     public Variable Release { get; } = new() { name = "Release" };
 
@@ -230,6 +244,15 @@ public sealed class GameAssets
     public BoolVariable SoundMuted { get; } = new() { name = "Sound Muted" };
 
     public BoolVariable TapticActive { get; } = new() { name = "Taptic Active", value = true };
+
+    /// <summary>The music's own volume, apart from the sounds'.</summary>
+    public FloatVariable MusicVolume { get; } = new() { name = "Music Volume", value = PlayerData.DefaultMusicVolume };
+
+    /// <summary>The music has no switch of its own: its volume is the switch. Stays false.</summary>
+    public BoolVariable MusicMuted { get; } = new() { name = "Music Muted" };
+
+    /// <summary>The first-time hints already shown, one bit each (<see cref="Hints"/>).</summary>
+    public IntVariable HintsSeen { get; } = new() { name = "Hints Seen" };
 
     public SkinDataList UnlockedSkins { get; } = new() { name = "Unlocked Skins" };
 
@@ -303,6 +326,15 @@ public sealed class GameAssets
     public NodeVariable PushDirection { get; } = new() { name = "Push Direction" };
 
     public IntVariable BadStacksCount { get; } = new() { name = "Bad Stacks Count" };
+
+    /// <summary>The character's model node in the level in the scene (what finish effects follow).</summary>
+    public NodeVariable PlayerModel { get; } = new() { name = "Player Model" };
+
+    /// <summary>Coins taken in this run and not paid yet; the wallet shows the balance plus these.</summary>
+    public IntVariable RunCoins { get; } = new() { name = "Run Coins" };
+
+    /// <summary>What the wallet shows: the balance and the coins of the run so far.</summary>
+    public IntVariable Wallet { get; } = new() { name = "Wallet" };
 
     // ---- Systems ----
 

@@ -61,7 +61,7 @@ public sealed class GameScreens
     {
         var node = UiNodes.Group(parent, "Screens");
         var canvas = node.AddComponent(new Canvas());
-        var menu = GameWindows.BuildMenu(canvas, assets.LevelNumber, assets.ShownLevelsFrom, assets.MenuShown, assets.LevelDecreased, assets.SoundMuted, assets.TapticActive);
+        var menu = GameWindows.BuildMenu(canvas, assets.LevelNumber, assets.ShownLevelsFrom, assets.MenuShown, assets.LevelDecreased, assets.SoundMuted, assets.TapticActive, musicVolume: assets.MusicVolume);
         var inGame = GameWindows.BuildInGame(canvas, assets.LevelNumber, assets.CoinCollected, PraiseWords, BlameWords);
         var failNotice = BuildFailNotice(canvas);
         var finish = GameWindows.BuildFinish(canvas, assets.LevelNumber, assets.PlayerScore, assets.ShownLevelsFrom);

@@ -36,16 +36,88 @@ public static class GeneratedSounds
         return (Tone(t, f) * 0.5f + Tone(t, f * 2f) * 0.2f + Square(t, f) * 0.12f) * Envelope(local, 0.005f, length);
     });
 
-    /// <summary>Every clip above, keyed by its name.</summary>
-    public static IReadOnlyDictionary<string, AudioClip> All() => new Dictionary<string, AudioClip>
+    /// <summary>Good fruit caught: a bright, rising double blip.</summary>
+    public static AudioClip GoodFruit() => Make("good-fruit", 0.16f, static (t, noise) =>
+        (Tone(t, t < 0.06f ? 880f : 1320f) * 0.7f + Tone(t, t < 0.06f ? 1760f : 2640f) * 0.15f) * Envelope(t < 0.06f ? t : t - 0.06f, 0.002f, t < 0.06f ? 0.06f : 0.1f));
+
+    /// <summary>Rotten fruit caught: a low, falling squelch with a wobble.</summary>
+    public static AudioClip RottenFruit() => Make("rotten-fruit", 0.32f, static (t, noise) =>
+        (Square(t, 220f - 260f * t + 18f * MathF.Sin(t * 90f)) * 0.22f + noise * 0.35f) * Envelope(t, 0.004f, 0.3f));
+
+    /// <summary>A booster launch: a quick upward sweep over a breath of air.</summary>
+    public static AudioClip Jump() => Make("jump", 0.3f, static (t, noise) =>
+        (Tone(t, 300f + 1500f * t) * 0.55f + noise * 0.25f) * Envelope(t, 0.01f, 0.28f));
+
+    /// <summary>Fruit knocked off by an obstacle: a dull thump with a crack.</summary>
+    public static AudioClip ObstacleHit() => Make("obstacle-hit", 0.22f, static (t, noise) =>
+        (Tone(t, 95f + 120f * MathF.Exp(-t * 30f)) * 0.8f + noise * MathF.Exp(-t * 40f) * 0.9f) * Envelope(t, 0.001f, 0.2f));
+
+    /// <summary>The run ends against an obstacle: a long noisy crash that sinks away.</summary>
+    public static AudioClip Crash() => Make("crash", 0.8f, static (t, noise) =>
+        (noise * 0.9f + Tone(t, 140f - 90f * t) * 0.4f + Square(t, 70f) * 0.1f) * Envelope(t, 0.002f, 0.78f));
+
+    /// <summary>A button: a short soft click.</summary>
+    public static AudioClip Button() => Make("button", 0.07f, static (t, noise) =>
+        (Tone(t, 1400f) * 0.5f + noise * 0.3f) * Envelope(t, 0.0005f, 0.065f));
+
+    /// <summary>A skin bought: a register's two bells, then a coin shimmer.</summary>
+    public static AudioClip Purchase() => Make("purchase", 0.55f, static (t, noise) =>
     {
-        ["pop"] = Pop(),
-        ["chime"] = Chime(),
-        ["whoosh"] = Whoosh(),
-        ["splash"] = Splash(),
-        ["coin"] = Coin(),
-        ["fanfare"] = Fanfare(),
-    };
+        float f = t < 0.1f ? 1567.98f : 2093f;
+        float local = t < 0.1f ? t : t - 0.1f;
+        return (Tone(t, f) * 0.5f + Tone(t, f * 1.5f) * 0.15f + Square(t, f * 0.5f) * 0.08f) * Envelope(local, 0.002f, t < 0.1f ? 0.1f : 0.45f);
+    });
+
+    /// <summary>A skin won: a sparkling arpeggio that climbs two octaves.</summary>
+    public static AudioClip Unlock() => Make("unlock", 0.9f, static (t, noise) =>
+    {
+        ReadOnlySpan<float> notes = [783.99f, 987.77f, 1174.66f, 1567.98f, 1975.53f, 2349.32f];
+        int step = Math.Min(notes.Length - 1, (int)(t / 0.07f));
+        float local = t - step * 0.07f;
+        float length = step == notes.Length - 1 ? 0.55f : 0.2f;
+        return (Tone(t, notes[step]) * 0.45f + Tone(t, notes[step] * 2f) * 0.12f) * Envelope(local, 0.002f, length);
+    });
+
+    /// <summary>The tempo of the music loop: four bars of four beats.</summary>
+    public const float MusicBeat = 0.4f;
+
+    /// <summary>
+    /// A light loop to run to: a soft plucked bass and chord stabs over four chords, with a ticking
+    /// hat. Its length is a whole number of bars, so it loops without a seam.
+    /// </summary>
+    public static AudioClip Music() => Make("music", MusicBeat * 16f, static (t, noise) =>
+    {
+        // I - vi - IV - V in C, one bar each.
+        ReadOnlySpan<float> roots = [130.81f, 110f, 87.31f, 98f];
+        int beat = (int)(t / MusicBeat);
+        float inBeat = t - beat * MusicBeat;
+        int bar = Math.Min(3, beat / 4);
+        float root = roots[bar];
+        float bass = Tone(t, root) * 0.5f + Tone(t, root * 2f) * 0.15f;
+        float pluck = bass * Envelope(inBeat, 0.004f, MusicBeat * 0.9f);
+
+        // The chord on the off-beat (the second half of each beat).
+        float half = inBeat - MusicBeat * 0.5f;
+        float chord = half < 0f ? 0f : (Tone(t, root * 2f) + Tone(t, root * 2.5198f) + Tone(t, root * 2.9966f)) * 0.12f * Envelope(half, 0.003f, MusicBeat * 0.45f);
+        float hat = noise * 0.12f * Envelope(half < 0f ? inBeat : half, 0.0005f, 0.03f);
+        return (pluck + chord + hat) * 0.8f;
+    });
+
+    /// <summary>Every clip above, keyed by its name.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> All()
+    {
+        var clips = new Dictionary<string, AudioClip>();
+        foreach (var clip in new[]
+        {
+            Pop(), Chime(), Whoosh(), Splash(), Coin(), Fanfare(), GoodFruit(), RottenFruit(), Jump(),
+            ObstacleHit(), Crash(), Button(), Purchase(), Unlock(), Music(),
+        })
+        {
+            clips.Add(clip.Name, clip);
+        }
+
+        return clips;
+    }
 
     private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
     {

@@ -16,6 +16,13 @@ public class SplineSlideControls : Component
     /// <summary>How long the model slides to its place when steering is given or taken away.</summary>
     public const float ControlsSlideTime = 0.3f;
 
+    /// <summary>
+    /// The frame length the drag's reach was tuned at. A frame's drag is already the pointer's
+    /// movement over that frame, so scaling it by the frame time as well would halve the metres per
+    /// pixel at twice the frame rate; it is scaled by this fixed frame (and the time scale) instead.
+    /// </summary>
+    public const float DragFrameTime = 1f / 60f;
+
     private const float FingerSmoothingRate = 10f;
     private const float FrameFollowRate = 20f;
     private const float StraightenRate = 10f;
@@ -160,7 +167,7 @@ public class SplineSlideControls : Component
         }
 
         var position = model!.LocalPosition;
-        position.X = Lerp(position.X, position.X + smoothFingerDelta, Engine.Time.DeltaTime);
+        position.X = Lerp(position.X, position.X + smoothFingerDelta, Engine.Time.TimeScale * DragFrameTime);
         position.X = Math.Clamp(position.X, splineRangeXLimit.X, splineRangeXLimit.Y);
         model.LocalPosition = position;
     }

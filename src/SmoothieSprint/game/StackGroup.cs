@@ -158,9 +158,6 @@ public class StackGroup : Component
             return;
         }
 
-        // Fruit waiting in a row usually rests on a kinematic body; a thrown one has to fall.
-        body.IsKinematic = false;
-
         var random = Engine.Random;
         int side = random.Next(-1, 2);
         var forward = pushDirGO?.Value?.Transform.Forward ?? Vector3.UnitZ;

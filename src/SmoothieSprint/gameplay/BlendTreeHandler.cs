@@ -35,15 +35,15 @@ public class BlendTreeHandler
     public int curID { get; private set; }
 
     /// <summary>Drives one float parameter to a value, at once or over <paramref name="time"/> seconds (not recorded).</summary>
-    public BlendTreeHandler SetFloat(int ID, float targetValue, float time)
+    public BlendTreeHandler SetFloat(int id, float targetValue, float time)
     {
         if (time <= 0f)
         {
-            animator.SetFloat(ID, targetValue);
+            animator.SetFloat(id, targetValue);
             return this;
         }
 
-        Fade(ID, targetValue, time);
+        Fade(id, targetValue, time);
         return this;
     }
 

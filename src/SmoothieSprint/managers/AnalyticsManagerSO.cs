@@ -22,8 +22,8 @@ public class AnalyticsManagerSO : SystemSO
         completeLevelEvent.Published.Subscribe(this, static (_, self) => self.HandleComplete());
     }
 
-    // The level number is read when the message arrives, so a report after the progression has
-    // counted the level carries the next level's number. The sink writes it as decimal text.
+    // Each report takes the number as it stands at that moment; the game sends the win before the
+    // progression counts the level, so a level's start and finish agree.
     public void HandleStart() => Sink.GameStarted(completedLevels.Value);
 
     public void HandleComplete() => Sink.GameFinished(true, CompletedScore, completedLevels.Value);

@@ -1,7 +1,6 @@
 using R3;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Rendering;
-using SmoothieSprint.Platform.Tweening;
 
 namespace SmoothieSprint.Managers;
 
@@ -22,8 +21,9 @@ public class CameraManager : Component
     public VirtualCamera[] cameras = Array.Empty<VirtualCamera>();
     public Dictionary<VirtualCamera, float> cameraFov = new();
 
-    // The view a camera returns to when its running zoom is cut short by a newer change.
-    private readonly Dictionary<VirtualCamera, float> zoomBase = new();
+    // One set of field-of-view tweens per camera, made when the camera is first changed.
+    private readonly Dictionary<VirtualCamera, CameraFovTweens> changes = new();
+    private bool warnedNoCamera;
 
     public void SetActiveCamera(VirtualCamera camera)
     {
@@ -43,59 +43,36 @@ public class CameraManager : Component
         {
             if (cameraFov.TryGetValue(camera, out float recorded) && camera.FieldOfView != recorded)
             {
-                StopChanges(camera);
-                TweenFov(camera, recorded, ResetTime, null);
+                ChangesOf(camera).Set(recorded, ResetTime, null);
             }
         }
     }
 
     public void SetFOV(MessageSetFOV record)
     {
-        var camera = activeCamera;
+        var camera = ActiveOrWarn();
         if (camera == null || !TryAmount(record.zoom, record.zoomVariable, out float target))
         {
             return;
         }
 
-        StopChanges(camera);
-        if (record.time != 0f)
-        {
-            TweenFov(camera, target, record.time, record.ease);
-        }
-        else
-        {
-            camera.FieldOfView = target;
-        }
+        ChangesOf(camera).Set(target, record.time, record.ease);
     }
 
     public void ChangeFOV(MessageZoom record)
     {
-        var camera = activeCamera;
+        var camera = ActiveOrWarn();
         if (camera == null || !TryAmount(record.zoom, record.zoomVariable, out float amount))
         {
             return;
         }
 
-        // A zoom still running is cut short where it would have ended, so zooms never drift the view.
-        if (zoomBase.TryGetValue(camera, out float earlierBase))
-        {
-            StopChanges(camera);
-            camera.FieldOfView = earlierBase;
-        }
-
-        float start = camera.FieldOfView;
-        zoomBase[camera] = start;
-        if (record.time != 0f)
-        {
-            TweenFov(camera, start - amount, record.time, record.ease)
-                .OnComplete(() => Revert(camera, start, record));
-        }
-        else
-        {
-            camera.FieldOfView = start - amount;
-            Revert(camera, start, record);
-        }
+        // The tweens keep the camera of this moment, even if another one becomes active meanwhile.
+        ChangesOf(camera).Zoom(amount, record.time, record.revertTime, record.ease);
     }
+
+    /// <summary>The view the camera's zoom in progress will return to; null when none is under way.</summary>
+    public float? ZoomReturnOf(VirtualCamera camera) => changes.TryGetValue(camera, out var tweens) ? tweens.ReturnTo : null;
 
     protected override void Start()
     {
@@ -107,6 +84,7 @@ public class CameraManager : Component
             {
                 found.Add(camera);
                 cameraFov[camera] = camera.FieldOfView;
+                ChangesOf(camera);
             }
         }
 
@@ -159,28 +137,31 @@ public class CameraManager : Component
         }
     }
 
-    private void Revert(VirtualCamera camera, float start, MessageZoom record)
+    private CameraFovTweens ChangesOf(VirtualCamera camera)
     {
-        if (record.revertTime < 0f)
+        if (!changes.TryGetValue(camera, out var tweens))
         {
-            zoomBase.Remove(camera);
-            return;
+            tweens = new CameraFovTweens(camera);
+            changes[camera] = tweens;
         }
 
-        TweenFov(camera, start, record.revertTime, record.ease)
-            .OnComplete(() => zoomBase.Remove(camera));
+        return tweens;
     }
 
-    private void StopChanges(VirtualCamera camera)
+    private VirtualCamera? ActiveOrWarn()
     {
-        Tween.KillTweensOf(camera);
-        zoomBase.Remove(camera);
-    }
+        if (activeCamera != null)
+        {
+            return activeCamera;
+        }
 
-    private static Tween TweenFov(VirtualCamera camera, float target, float time, Ease? ease)
-    {
-        var tween = Tween.To(() => camera.FieldOfView, value => camera.FieldOfView = value, target, time).SetTarget(camera);
-        return ease is Ease chosen ? tween.SetEase(chosen) : tween;
+        if (!warnedNoCamera)
+        {
+            warnedNoCamera = true;
+            Log.Warning($"CameraManager on {Name}: a zoom or field-of-view message came while no camera is active; it changes nothing (give the rig a camera or call SetActiveCamera).", this);
+        }
+
+        return null;
     }
 
     private bool TryAmount(float zoom, Variables.FloatVariable? variable, out float amount)

@@ -27,6 +27,13 @@ public class DataControllerSO : SystemSO
     public FloatVariable soundVolume = null!;
     public BoolVariable soundMuted = null!;
     public BoolVariable tapticActive = null!;
+
+    /// <summary>The music's own volume; optional, like the hints below.</summary>
+    public FloatVariable? musicVolume;
+
+    /// <summary>Which first-time hints have been shown, one bit each.</summary>
+    public IntVariable? hintsSeen;
+
     public Variable[] saveDataEvents = Array.Empty<Variable>();
     public PlayerData playerData = null!;
     public string freshInstallKey = "freshInstall";
@@ -55,6 +62,10 @@ public class DataControllerSO : SystemSO
         if (Settings.GetInt(freshInstallKey, (int)PrefKey.Yes) != (int)PrefKey.Yes)
         {
             LoadDataFromJson();
+        }
+        else if (Settings.Damaged && Storage.Exists(StoragePath))
+        {
+            HandleDamagedSettings();
         }
         else
         {
@@ -93,7 +104,17 @@ public class DataControllerSO : SystemSO
         PersistSettings();
     }
 
-    public void LoadDataFromJson()
+    // Settings that were there but could not be read lost the marker, not the player's progress:
+    // the save is played and the settings are written anew.
+    private void HandleDamagedSettings()
+    {
+        Log.Warning($"The stored settings could not be read; the save at {path} is kept and played, and the settings are written anew.", this);
+        LoadDataFromJson();
+        Settings.SetInt(freshInstallKey, (int)PrefKey.No);
+        PersistSettings();
+    }
+
+        public void LoadDataFromJson()
     {
         playerData = Storage.Exists(StoragePath) ? ReadPlayerData() : new PlayerData();
         if (!Storage.Exists(StoragePath))
@@ -108,6 +129,8 @@ public class DataControllerSO : SystemSO
         tapticActive.SetValue(playerData.TapticActive);
         soundVolume.SetValue(playerData.SoundVolume);
         soundMuted.SetValue(playerData.SoundMuted);
+        musicVolume?.SetValue(playerData.MusicVolume);
+        hintsSeen?.SetValue(playerData.HintsSeen);
         currency.SetValue(playerData.Coins);
         levelIndex.SetValue(playerData.LevelIndex);
         progressBarIndex.SetValue(playerData.LevelProgressIndex);
@@ -125,6 +148,16 @@ public class DataControllerSO : SystemSO
         playerData.TapticActive = tapticActive.Value;
         playerData.SoundMuted = soundMuted.Value;
         playerData.SoundVolume = soundVolume.Value;
+        if (musicVolume != null)
+        {
+            playerData.MusicVolume = musicVolume.Value;
+        }
+
+        if (hintsSeen != null)
+        {
+            playerData.HintsSeen = hintsSeen.Value;
+        }
+
         playerData.Coins = currency.Value;
         playerData.LevelIndex = levelIndex.Value;
         playerData.LevelProgressIndex = progressBarIndex.Value;
@@ -174,11 +207,12 @@ public class DataControllerSO : SystemSO
     // The repaired values replace the bad ones on the next save; a copy of the file as it was stays.
     private void ReportRepairs(string original, List<string> problems)
     {
-        var copy = Storage.FreeName(StoragePath, "original", DateTime.Now);
+        var copy = Storage.FreeName(StoragePath, "original", WallClock.Now);
         string kept;
         try
         {
             Storage.WriteAllText(copy, original);
+            Storage.KeepNewest(StoragePath, "original");
             kept = "a copy of the file as it was is kept as " + copy.TrimStart('/');
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -223,7 +257,7 @@ public class DataControllerSO : SystemSO
     {
         try
         {
-            kept = Storage.KeepAside(StoragePath, label, DateTime.Now).TrimStart('/');
+            kept = Storage.KeepAside(StoragePath, label, WallClock.Now).TrimStart('/');
             failure = "";
             return true;
         }

@@ -83,14 +83,14 @@ public static partial class Ext
     /// A random value of the enumeration from a generator seeded with the millisecond tick count
     /// (two calls in the same millisecond choose the same value).
     /// </summary>
-    public static E GetRandomEnum<E>()
-        where E : struct, Enum => GetRandomEnum<E>(0);
+    public static TEnum GetRandomEnum<TEnum>()
+        where TEnum : struct, Enum => GetRandomEnum<TEnum>(0);
 
-    /// <summary>As <see cref="GetRandomEnum{E}()"/>, never choosing the last <paramref name="excludeNum"/> values.</summary>
-    public static E GetRandomEnum<E>(int excludeNum)
-        where E : struct, Enum
+    /// <summary>As <see cref="GetRandomEnum{TEnum}()"/>, never choosing the last <paramref name="excludeNum"/> values.</summary>
+    public static TEnum GetRandomEnum<TEnum>(int excludeNum)
+        where TEnum : struct, Enum
     {
-        var values = Enum.GetValues<E>();
+        var values = Enum.GetValues<TEnum>();
         if (values.Length == 0)
         {
             return default;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace SmoothieSprint.Utility;
 
@@ -15,16 +16,17 @@ public static class JsonHelper
     /// <summary>The array under "Items", or an empty array when the key is missing or null.</summary>
     /// <exception cref="JsonException">The text is not valid JSON of that shape.</exception>
     public static T[] FromJson<T>(string json) =>
-        JsonSerializer.Deserialize<Wrapper<T>>(json, Compact)?.Items ?? Array.Empty<T>();
+        JsonSerializer.Deserialize<Wrapper<T>>(json, Compact)?.items ?? Array.Empty<T>();
 
     public static string ToJson<T>(T[] array) => ToJson(array, prettyPrint: false);
 
     public static string ToJson<T>(T[] array, bool prettyPrint) =>
-        JsonSerializer.Serialize(new Wrapper<T> { Items = array }, prettyPrint ? Indented : Compact);
+        JsonSerializer.Serialize(new Wrapper<T> { items = array }, prettyPrint ? Indented : Compact);
 
     /// <summary>The object form of an array: {"Items": [...]}.</summary>
     public sealed class Wrapper<T>
     {
-        public T[]? Items;
+        [JsonPropertyName("Items")]
+        public T[]? items;
     }
 }

@@ -55,7 +55,9 @@ public class AudioSourceTests
     {
         foreach (var clip in GeneratedSounds.All().Values)
         {
-            Assert.True(clip.Length is > 0.05f and < 2f, clip.Name);
+            // Effects are short; only the music loop runs longer.
+            float longest = clip.Name == "music" ? 30f : 2f;
+            Assert.True(clip.Length > 0.05f && clip.Length < longest, clip.Name);
             float peak = 0f;
             foreach (float sample in clip.Samples)
             {

@@ -136,7 +136,8 @@ public class GameWiringTests
         string save = rig.Storage.ReadAllText("/playerData.json");
         Assert.Contains("\"coins\": 15", save);
         Assert.Contains("\"completedLevelsCount\": 2", save);
-        Assert.Equal(new[] { "started 1", "finished true 200 2" }, rig.Analytics.Reports);
+        // The finish names the level played, as its start did, though the level number has moved on.
+        Assert.Equal(new[] { "started 1", "finished true 200 1" }, rig.Analytics.Reports);
         rig.Game.Step(2);
         Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
         Assert.Equal(15, rig.Smoothie.Log.Records[0].Coins);
@@ -165,7 +166,7 @@ public class GameWiringTests
     }
 
     [Fact]
-    public void R_restarts_the_level_from_its_menu()
+    public void R_restarts_the_run_itself_on_a_fresh_copy_of_the_level()
     {
         using var rig = new GameRig();
         var firstLevel = rig.Level;
@@ -178,8 +179,8 @@ public class GameWiringTests
         rig.Game.Step();
 
         Assert.NotSame(firstLevel, rig.Level);
-        Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
-        Assert.Equal(0f, rig.Runner.Distance);
+        Assert.Equal(GamePhase.Running, rig.Flow.Phase);
+        Assert.InRange(rig.Runner.Distance, 0f, 0.5f);
     }
 
     [Fact]

@@ -60,4 +60,19 @@ public sealed class LevelDirectoryTests : IDisposable
         Assert.False(result.Succeeded);
         Assert.Equal("gone.json: does not exist", result.Error.ToString());
     }
+
+    [Fact]
+    public void A_level_that_is_a_link_to_a_device_is_skipped_unread()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        File.CreateSymbolicLink(Path.Combine(directory, "01-zero.json"), "/dev/zero");
+
+        var result = LevelLoader.LoadFile(Path.Combine(directory, "01-zero.json"));
+
+        Assert.Equal("01-zero.json: is a device, not a regular file", result.Error!.ToString());
+    }
 }

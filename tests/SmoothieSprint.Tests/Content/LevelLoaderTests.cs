@@ -39,12 +39,12 @@ public class LevelLoaderTests
         {
             "coin row running past the finish",
             LevelFixtures.Level("""  "coins": [{ "distance": 80, "offset": 0, "count": 10, "spacing": 2 }]"""),
-            "coins[0].count", "puts the last coin at 98 m, beyond the finish"
+            "coins[0].count", "puts the last coin at 98 m, at or beyond the finish at 90 m"
         },
         {
             "negative count",
             LevelFixtures.Level("""  "coins": [{ "distance": 10, "offset": 0, "count": -3 }]"""),
-            "coins[0].count", "must not be negative (found -3)"
+            "coins[0].count", "is -3, must not be negative (1–100)"
         },
         {
             "fractional count",
@@ -59,7 +59,7 @@ public class LevelLoaderTests
         {
             "finish off the track",
             LevelFixtures.Level(finish: """{ "distance": 120, "multipliers": { "perfect": 3, "good": 2, "bad": 1 } }"""),
-            "finish.distance", "off the track"
+            "finish.distance", "is 120 m, beyond the end of the track (it is 100 m long)"
         },
         {
             "missing multiplier",
@@ -89,17 +89,17 @@ public class LevelLoaderTests
         {
             "track far too wide",
             LevelFixtures.Level(track: """{ "width": 500, "points": [[0, 0, 0], [0, 0, 100]] }"""),
-            "track.width", "must be between 1 and 30 (found 500)"
+            "track.width", "is 500 m, must be 1–30 m"
         },
         {
             "track too long",
             LevelFixtures.Level(track: """{ "width": 6, "points": [[0, 0, 0], [0, 0, 9000]] }"""),
-            "track.points", "make a track 9000 m long; it must be between 10 and 5000 m"
+            "track.points", "make a track 9000 m long; it must be 10–5000 m"
         },
         {
             "coordinate beyond the world",
             LevelFixtures.Level(track: """{ "width": 6, "points": [[0, 0, 0], [0, 0, 100], [0, 0, 20000]] }"""),
-            "track.points[2][2]", "must be between -10000 and 10000"
+            "track.points[2][2]", "is 20000 m, must be -10000 to 10000 m"
         },
         {
             "one track point",
@@ -129,12 +129,12 @@ public class LevelLoaderTests
         {
             "too many coins in a row",
             LevelFixtures.Level("""  "coins": [{ "distance": 1, "offset": 0, "count": 1000, "spacing": 0.2 }]"""),
-            "coins[0].count", "must be between 1 and 100 (found 1000)"
+            "coins[0].count", "is 1000, must be 1–100"
         },
         {
             "jump beyond limits",
             LevelFixtures.Level("""  "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 80, "jumpTime": 1 }]"""),
-            "boosters[0].jumpPower", "must be between 0.5 and 20 (found 80)"
+            "boosters[0].jumpPower", "is 80 m, must be 0.5–20 m"
         },
         {
             "misspelt field",
@@ -149,7 +149,7 @@ public class LevelLoaderTests
         {
             "unknown carrying mode",
             LevelFixtures.Level("""  "carryMode": "pile" """),
-            "carryMode", "unknown kind \"pile\"; expected one of chain, tower"
+            "carryMode", "unknown mode \"pile\"; expected one of chain, tower"
         },
         {
             "carrying mode of the wrong type",
@@ -174,7 +174,7 @@ public class LevelLoaderTests
         {
             "obstacle wider than the track",
             LevelFixtures.Level("""  "obstacles": [{ "distance": 10, "offset": 0, "kind": "wall", "width": 7 }]"""),
-            "obstacles[0].width", "must be between 0.2 and 6 (found 7)"
+            "obstacles[0].width", "is 7 m, must be 0.2–6 m"
         },
         {
             "list given as an object",
@@ -218,7 +218,8 @@ public class LevelLoaderTests
         Assert.Equal("bad.json", result.Error.File);
         Assert.Equal(field, result.Error.Field);
         Assert.Contains(problem, result.Error.Problem);
-        Assert.StartsWith(field.Length == 0 ? "bad.json: " : $"bad.json: {field}: ", result.Error.ToString());
+        Assert.StartsWith(field.Length == 0 ? "bad.json: " : $"bad.json: {field}", result.Error.ToString());
+        Assert.EndsWith(result.Error.Problem, result.Error.ToString());
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SmoothieSprint.Content;
 using SmoothieSprint.Game;
+using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Tests.Harness;
 using SmoothieSprint.Variables;
@@ -200,6 +202,49 @@ public class SlideControlsTests
         Assert.Equal(StartPosition, steer.Model.LocalPosition);
         Assert.Equal(Quaternion.Identity, steer.Model.LocalRotation);
         Assert.Equal(0f, steer.Controls.SmoothFingerDelta);
+    }
+
+    // The drag reaches as far per pixel at any frame rate, and at 60 fps exactly as far as it was tuned.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(120)]
+    [InlineData(144)]
+    public void A_drag_moves_the_character_as_far_per_pixel_at_any_frame_rate(int framesPerSecond)
+    {
+        using var game = new GameHarness(1f / framesPerSecond);
+        var steer = new Steering(game, range: 100f);
+        var input = new PlayerInputManagerSO
+        {
+            tap = new Variable(),
+            hold = steer.Hold,
+            release = new Variable(),
+            pointerStartPos = new Vector2Variable(),
+            pointerCurrentPos = new Vector2Variable(),
+            pointerDeltaPos = steer.Delta,
+            dpi = GameAssets.DragFactor,
+        };
+        input.Initialize();
+        game.Pointer.Position = new Vector2(100f, 300f);
+        game.Step();
+        float start = steer.Model.LocalPosition.X;
+
+        // 240 pixels at a steady hand over 0.8 s, then the finger rests (still down) until the slide has died away.
+        const float Pixels = 240f;
+        int dragFrames = (int)(0.8f * framesPerSecond);
+        game.Pointer.Held = true;
+        for (int i = 1; i <= dragFrames; i++)
+        {
+            game.Pointer.Position = new Vector2(100f + (Pixels * i / dragFrames), 300f);
+            game.Step();
+        }
+
+        game.StepSeconds(1.5f);
+        float metresPerPixel = (steer.Model.LocalPosition.X - start) / Pixels;
+
+        float tuned = Input.AxisUnitsPerPixel * GameAssets.DragFactor * SplineSlideControls.DragFrameTime;
+        Assert.Equal(0.0117f, tuned, 4);
+        Assert.InRange(metresPerPixel, tuned * 0.99f, tuned * 1.01f);
     }
 
     [Fact]

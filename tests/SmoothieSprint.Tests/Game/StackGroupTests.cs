@@ -67,6 +67,46 @@ public class StackGroupTests
         Assert.InRange(MathF.Abs(body.Velocity.Y), 0f, 0.5f);
     }
 
+    // The push node is turned a quarter round, so its own right axis lies along world z: a tilt along
+    // it would show in z. Each stack's sideways part is checked against the three draws it may get,
+    // and over eleven stacks each draw is seen, so the test holds whichever draw each stack gets.
+    [Fact]
+    public void The_throw_tilts_along_world_x_by_half_a_unit_either_way_or_not_at_all_whatever_the_push_node_faces()
+    {
+        using var rig = new StackRig();
+        var (group, row) = Group(rig, 12, pushYaw: MathF.PI / 2f);
+        var forward = group.pushDirGO!.Value!.Transform.Forward;
+        Assert.True(MathF.Abs(forward.Z) < 1e-4f, "the push node faces along world x");
+        const float mass = 2f;
+        for (int i = 1; i < row.Length; i++)
+        {
+            row[i].GetComponent<Rigidbody>()!.Mass = mass;
+        }
+
+        // Without its hook a stack stays kinematic: the group's push only gives the impulse.
+        row[11].onWasted.RemoveAllListeners();
+
+        rig.Take(row[0]);
+
+        var sides = new HashSet<int>();
+        for (int i = 1; i < row.Length - 1; i++)
+        {
+            var velocity = row[i].GetComponent<Rigidbody>()!.Velocity;
+            var along = velocity * mass / group.directionForce;
+            Assert.True(MathF.Abs(along.Z) < 1e-3f, $"{row[i].Name} flew sideways along z: {velocity}");
+            float side = (along.X - forward.X) / 0.5f;
+            int drawn = (int)MathF.Round(side);
+            Assert.True(MathF.Abs(side - drawn) < 1e-3f && drawn is >= -1 and <= 1, $"{row[i].Name}: tilt {side}");
+            sides.Add(drawn);
+            Assert.InRange(velocity.Y * mass, group.upPushForce - 0.5f, group.upPushForce + 0.01f);
+        }
+
+        Assert.Equal(new[] { -1, 0, 1 }, sides.Order());
+        var unhooked = row[11].GetComponent<Rigidbody>()!;
+        Assert.True(unhooked.IsKinematic);
+        Assert.Equal(Vector3.Zero, unhooked.Velocity);
+    }
+
     [Fact]
     public void Picking_up_the_head_hands_over_nothing_and_wastes_the_other_four()
     {
@@ -188,10 +228,10 @@ public class StackGroupTests
         Assert.Equal(new Vector3(1f, 3f, 3f), effects.Transform.Position);
     }
 
-    private static (StackGroup Group, Stack[] Row) Group(StackRig rig, int count) =>
-        Group(rig, Enumerable.Repeat(StackType.Good, count).ToArray());
+    private static (StackGroup Group, Stack[] Row) Group(StackRig rig, int count, float pushYaw = 0f) =>
+        Group(rig, Enumerable.Repeat(StackType.Good, count).ToArray(), pushYaw);
 
-    private static (StackGroup Group, Stack[] Row) Group(StackRig rig, StackType[] types)
+    private static (StackGroup Group, Stack[] Row) Group(StackRig rig, StackType[] types, float pushYaw = 0f)
     {
         var row = new Stack[types.Length];
         for (int i = 0; i < types.Length; i++)
@@ -202,6 +242,7 @@ public class StackGroupTests
         }
 
         var pushDirection = rig.Game.AddNode("push direction");
+        pushDirection.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pushYaw);
         var pushVariable = new NodeVariable { name = "push direction" };
         pushVariable.SetValue(pushDirection);
 

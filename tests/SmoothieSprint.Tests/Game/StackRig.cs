@@ -144,6 +144,10 @@ public sealed class StackRig : IDisposable
         node.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
         var body = node.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+
+        // As the fruit template does: a wasted stack lets go of its kinematic body through its hook.
+        var release = node.AddComponent(new KinematicSetter { rigidbodies = [body] });
+        stack.onWasted.AddListener(() => release.SetKinematic(false), release);
         Chain(node).Enabled = false;
         stack.onHitObstacle.AddListener(() => Heard.Add($"hit {name}"));
         Game.Scene.Add(node);

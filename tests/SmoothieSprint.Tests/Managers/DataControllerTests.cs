@@ -28,7 +28,9 @@ public sealed class DataControllerTests : IDisposable
         "      \"skinIndex\": 4,\n" +
         "      \"categoryIndex\": 1\n" +
         "    }\n" +
-        "  ]\n" +
+        "  ],\n" +
+        "  \"musicVolume\": 0.6,\n" +
+        "  \"hintsSeen\": 0\n" +
         "}";
 
     private readonly TempFolder folder = new();

@@ -16,7 +16,9 @@ public sealed class PlayerDataJsonTests
         "  \"soundMuted\": false,\n" +
         "  \"tapticActive\": true,\n" +
         "  \"unlockedSkins\": [],\n" +
-        "  \"selectedSkins\": []\n" +
+        "  \"selectedSkins\": [],\n" +
+        "  \"musicVolume\": 0.6,\n" +
+        "  \"hintsSeen\": 0\n" +
         "}";
 
     [Fact]
@@ -70,6 +72,10 @@ public sealed class PlayerDataJsonTests
     [InlineData("\"coins\": 99999999999", "coins", 0)]
     [InlineData("\"completedLevelsCount\": null", "completedLevelsCount", 1)]
     [InlineData("\"levelProgressIndex\": true", "levelProgressIndex", 0)]
+    [InlineData("\"coins\": -2147483537", "coins", 0)]
+    [InlineData("\"completedLevelsCount\": -5", "completedLevelsCount", 1)]
+    [InlineData("\"completedLevelsCount\": 0", "completedLevelsCount", 1)]
+    [InlineData("\"levelProgressIndex\": -1", "levelProgressIndex", 0)]
     public void A_bad_whole_number_takes_a_safe_value_and_keeps_the_other_fields(string badField, string key, int expected)
     {
         var problems = new List<string>();
@@ -140,5 +146,37 @@ public sealed class PlayerDataJsonTests
     public void Text_that_is_not_a_json_object_cannot_be_read(string text)
     {
         Assert.ThrowsAny<JsonException>(() => PlayerDataJson.Read(text, new List<string>()));
+    }
+
+    [Fact]
+    public void A_save_from_before_the_music_and_hints_loads_with_a_new_players_values_for_them()
+    {
+        var problems = new List<string>();
+        string old = "{ \"levelIndex\": 2, \"coins\": 40, \"completedLevelsCount\": 3, \"soundVolume\": 0.5 }";
+
+        var data = PlayerDataJson.Read(old, problems);
+
+        Assert.Empty(problems);
+        Assert.Equal(40, data.Coins);
+        Assert.Equal(PlayerData.DefaultMusicVolume, data.MusicVolume);
+        Assert.Equal(0, data.HintsSeen);
+    }
+
+    [Theory]
+    [InlineData("\"musicVolume\": 0.3, \"hintsSeen\": 5", 0.3f, 5, 0)]
+    [InlineData("\"musicVolume\": 4, \"hintsSeen\": 1", 1f, 1, 1)]
+    [InlineData("\"musicVolume\": \"loud\", \"hintsSeen\": true", PlayerData.DefaultMusicVolume, 0, 2)]
+    public void The_music_volume_and_hints_seen_are_read_and_bad_values_mended(string keys, float music, int hints, int problemCount)
+    {
+        var problems = new List<string>();
+
+        var data = PlayerDataJson.Read("{ " + keys + " }", problems);
+
+        Assert.Equal(music, data.MusicVolume);
+        Assert.Equal(hints, data.HintsSeen);
+        Assert.Equal(problemCount, problems.Count);
+        var again = PlayerDataJson.Read(PlayerDataJson.Write(data), new List<string>());
+        Assert.Equal(music, again.MusicVolume);
+        Assert.Equal(hints, again.HintsSeen);
     }
 }

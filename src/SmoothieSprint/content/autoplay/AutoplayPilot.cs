@@ -2,6 +2,7 @@ using System.Numerics;
 using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.Wiring;
+using SmoothieSprint.Game;
 using SmoothieSprint.Platform;
 
 namespace SmoothieSprint.Content.Autoplay;
@@ -115,6 +116,8 @@ public sealed class AutoplayPilot : IPointerDevice
         float speed = Math.Clamp((chosen - runner.Offset) * Gain, -MaxSteerSpeed, MaxSteerSpeed);
         float metresPerPixel = Input.AxisUnitsPerPixel * assets.PlayerInput.dpi;
         float pixels = metresPerPixel > 0f ? speed / metresPerPixel : 0f;
+        // A frame's drag moves the character as far at any frame rate, so a longer frame needs more pixels.
+        pixels *= engine.Time.UnscaledDeltaTime / SplineSlideControls.DragFrameTime;
         if (!held)
         {
             // The first frame of a press only puts the finger down.

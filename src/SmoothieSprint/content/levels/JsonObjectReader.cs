@@ -6,37 +6,57 @@ namespace SmoothieSprint.Content.Levels;
 /// <summary>
 /// Reads one JSON object of a level file strictly: it must be an object, every field must be
 /// known and appear once, and every value must have the right type and lie within its bounds.
-/// Problems are raised with the full field path ("obstacles[2].motion.period").
+/// A problem is recorded with the full field path ("obstacles[2].motion.period") and the thing it
+/// belongs to, and the read goes on: a number that could not be read comes back as NaN (which no
+/// later range check trips over), anything else as its fallback, so one file tells all its faults.
 /// </summary>
 internal sealed class JsonObjectReader
 {
     private readonly JsonElement element;
+    private readonly LevelProblems problems;
 
-    public JsonObjectReader(JsonElement element, string path, params string[] allowedFields)
+    // An object that is missing or not an object: its own problem is told once, its fields not at all.
+    private readonly bool absent;
+
+    public JsonObjectReader(JsonElement element, string path, string subject, LevelProblems problems, params string[] allowedFields)
     {
         Path = path;
+        Subject = subject;
+        this.problems = problems;
+        this.element = element;
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw new LevelFormatException(path, $"expected an object, found {Describe(element.ValueKind)}");
+            problems.Error(path, subject, $"expected an object, found {Describe(element.ValueKind)}");
+            absent = true;
+            return;
         }
 
-        this.element = element;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
             if (Array.IndexOf(allowedFields, property.Name) < 0)
             {
-                throw new LevelFormatException(FieldPath(property.Name), $"unknown field; expected one of {string.Join(", ", allowedFields)}");
+                Error(property.Name, $"unknown field; expected one of {string.Join(", ", allowedFields)}");
             }
-
-            if (!seen.Add(property.Name))
+            else if (!seen.Add(property.Name))
             {
-                throw new LevelFormatException(FieldPath(property.Name), "appears twice");
+                Error(property.Name, "appears twice");
             }
         }
     }
 
+    private JsonObjectReader(string path, string subject, LevelProblems problems)
+    {
+        Path = path;
+        Subject = subject;
+        this.problems = problems;
+        absent = true;
+    }
+
     public string Path { get; }
+
+    /// <summary>The thing this object describes, in words ("saw at 40 m").</summary>
+    public string Subject { get; }
 
     public static string Describe(JsonValueKind kind) => kind switch
     {
@@ -53,95 +73,121 @@ internal sealed class JsonObjectReader
 
     public string FieldPath(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
 
-    public bool Has(string name) => element.TryGetProperty(name, out _);
+    public bool Has(string name) => !absent && element.TryGetProperty(name, out _);
 
-    public JsonElement Require(string name)
+    /// <summary>Records a problem of one of this object's fields.</summary>
+    public void Error(string name, string problem) => problems.Error(FieldPath(name), Subject, problem);
+
+    public bool TryGet(string name, out JsonElement value, bool required = true)
     {
-        if (!element.TryGetProperty(name, out var value))
+        value = default;
+        if (absent)
         {
-            throw new LevelFormatException(FieldPath(name), "is missing");
+            return false;
         }
 
-        return value;
+        if (element.TryGetProperty(name, out value))
+        {
+            return true;
+        }
+
+        if (required)
+        {
+            Error(name, "is missing");
+        }
+
+        return false;
     }
 
-    public float Number(string name, float min, float max) => ToNumber(Require(name), FieldPath(name), min, max);
+    /// <summary>A required number in <paramref name="unit"/> (" m", " s", or "" for none); NaN when it cannot be used.</summary>
+    public float Number(string name, float min, float max, string unit) =>
+        TryGet(name, out var value) ? Soft(() => ToNumber(value, FieldPath(name), min, max, unit), float.NaN) : float.NaN;
 
-    public float Number(string name, float min, float max, float fallback) =>
-        element.TryGetProperty(name, out var value) ? ToNumber(value, FieldPath(name), min, max) : fallback;
+    public float Number(string name, float min, float max, string unit, float fallback)
+    {
+        if (absent)
+        {
+            return float.NaN;
+        }
 
-    public int Whole(string name, int min, int max) => ToWhole(Require(name), FieldPath(name), min, max);
+        return TryGet(name, out var value, required: false) ? Soft(() => ToNumber(value, FieldPath(name), min, max, unit), float.NaN) : fallback;
+    }
+
+    public int Whole(string name, int min, int max) =>
+        TryGet(name, out var value) ? Soft(() => ToWhole(value, FieldPath(name), min, max), min) : min;
 
     public int Whole(string name, int min, int max, int fallback) =>
-        element.TryGetProperty(name, out var value) ? ToWhole(value, FieldPath(name), min, max) : fallback;
+        TryGet(name, out var value, required: false) ? Soft(() => ToWhole(value, FieldPath(name), min, max), fallback) : fallback;
 
     public string Text(string name, int maxLength)
     {
-        var value = Require(name);
-        string path = FieldPath(name);
+        if (!TryGet(name, out var value))
+        {
+            return "";
+        }
+
         if (value.ValueKind != JsonValueKind.String)
         {
-            throw new LevelFormatException(path, $"expected text, found {Describe(value.ValueKind)}");
+            Error(name, $"expected text, found {Describe(value.ValueKind)}");
+            return "";
         }
 
         string text = value.GetString()!;
         if (text.Trim().Length == 0)
         {
-            throw new LevelFormatException(path, "is empty");
+            Error(name, "is empty");
+            return "";
         }
 
         if (text.Length > maxLength)
         {
-            throw new LevelFormatException(path, $"is {text.Length} characters long; at most {maxLength} are allowed");
+            Error(name, $"is {text.Length} characters long; at most {maxLength} are allowed");
         }
 
         return text;
     }
 
     public T Choice<T>(string name)
-        where T : struct, Enum => ToChoice<T>(Require(name), FieldPath(name));
+        where T : struct, Enum => TryGet(name, out var value) ? Soft(() => ToChoice<T>(value, FieldPath(name)), default(T)) : default;
 
     public T Choice<T>(string name, T fallback)
         where T : struct, Enum =>
-        element.TryGetProperty(name, out var value) ? ToChoice<T>(value, FieldPath(name)) : fallback;
+        TryGet(name, out var value, required: false) ? Soft(() => ToChoice<T>(value, FieldPath(name)), fallback) : fallback;
 
-    /// <summary>The entries of a list field, at most <paramref name="maxCount"/> of them; a missing optional list is empty.</summary>
+    /// <summary>The entries of a list field, at most <paramref name="maxCount"/> of them; a missing optional list, or one that is wrong, is empty.</summary>
     public JsonElement.ArrayEnumerator List(string name, int minCount, int maxCount, bool required)
     {
-        string path = FieldPath(name);
-        if (!element.TryGetProperty(name, out var value))
+        if (!TryGet(name, out var value, required))
         {
-            if (required)
-            {
-                throw new LevelFormatException(path, "is missing");
-            }
-
             return default;
         }
 
         if (value.ValueKind != JsonValueKind.Array)
         {
-            throw new LevelFormatException(path, $"expected a list, found {Describe(value.ValueKind)}");
+            Error(name, $"expected a list, found {Describe(value.ValueKind)}");
+            return default;
         }
 
         int count = value.GetArrayLength();
         if (count < minCount)
         {
-            throw new LevelFormatException(path, $"has {Entries(count)}; at least {minCount} {(minCount == 1 ? "is" : "are")} needed");
+            Error(name, $"has {Entries(count)}; at least {minCount} {(minCount == 1 ? "is" : "are")} needed");
+            return default;
         }
 
         if (count > maxCount)
         {
-            throw new LevelFormatException(path, $"has {Entries(count)}; at most {maxCount} are allowed");
+            Error(name, $"has {Entries(count)}; at most {maxCount} are allowed");
+            return default;
         }
 
         return value.EnumerateArray();
     }
 
     public JsonObjectReader Object(string name, params string[] allowedFields) =>
-        new(Require(name), FieldPath(name), allowedFields);
+        TryGet(name, out var value) ? new JsonObjectReader(value, FieldPath(name), Subject, problems, allowedFields) : new JsonObjectReader(FieldPath(name), Subject, problems);
 
-    public static float ToNumber(JsonElement value, string path, float min, float max)
+    public static float ToNumber(JsonElement value, string path, float min, float max, string unit)
     {
         if (value.ValueKind != JsonValueKind.Number)
         {
@@ -156,7 +202,7 @@ internal sealed class JsonObjectReader
         float number = (float)wide;
         if (number < min || number > max)
         {
-            throw new LevelFormatException(path, OutOfRange(Format(number), number < 0f && min >= 0f, Format(min), Format(max)));
+            throw new LevelFormatException(path, OutOfRange(Format(number), number < 0f && min >= 0f, Format(min), Format(max), unit));
         }
 
         return number;
@@ -176,7 +222,7 @@ internal sealed class JsonObjectReader
 
         if (whole < min || whole > max)
         {
-            throw new LevelFormatException(path, OutOfRange(whole.ToString(CultureInfo.InvariantCulture), whole < 0 && min >= 0, min.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture)));
+            throw new LevelFormatException(path, OutOfRange(whole.ToString(CultureInfo.InvariantCulture), whole < 0 && min >= 0, min.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture), ""));
         }
 
         return (int)whole;
@@ -201,13 +247,29 @@ internal sealed class JsonObjectReader
             }
         }
 
-        throw new LevelFormatException(path, $"unknown kind \"{text}\"; expected one of {expected}");
+        // "kind" fields name kinds; carryMode and a gate's mode name modes.
+        string what = path.EndsWith("kind", StringComparison.Ordinal) ? "kind" : "mode";
+        throw new LevelFormatException(path, $"unknown {what} \"{text}\"; expected one of {expected}");
+    }
+
+    private T Soft<T>(Func<T> read, T failed)
+    {
+        try
+        {
+            return read();
+        }
+        catch (LevelFormatException problem)
+        {
+            problems.Error(problem.Field, Subject, problem.Problem);
+            return failed;
+        }
     }
 
     private static string Entries(int count) => count == 1 ? "1 entry" : $"{count} entries";
 
-    private static string OutOfRange(string found, bool negative, string min, string max) =>
-        negative
-            ? $"must not be negative (found {found})"
-            : $"must be between {min} and {max} (found {found})";
+    private static string OutOfRange(string found, bool negative, string min, string max, string unit)
+    {
+        string range = min.StartsWith('-') ? $"{min} to {max}{unit}" : $"{min}–{max}{unit}";
+        return negative ? $"is {found}{unit}, must not be negative ({range})" : $"is {found}{unit}, must be {range}";
+    }
 }

@@ -1,6 +1,6 @@
 namespace SmoothieSprint.Content.Levels;
 
-/// <summary>Raised inside the level reader to stop at the first problem; the loader turns it into a <see cref="LevelError"/>.</summary>
+/// <summary>Raised inside one read of a field; the reader records it and goes on with the next field.</summary>
 internal sealed class LevelFormatException(string field, string problem) : Exception($"{field}: {problem}")
 {
     public string Field { get; } = field;

@@ -2,10 +2,16 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace SmoothieSprint.Content.Levels;
 
-/// <summary>A parsed level, or the reason its file was rejected.</summary>
-public sealed record LevelLoadResult(LevelData? Level, LevelError? Error)
+/// <summary>
+/// A parsed level, or every reason its file was rejected, in the order of the file; warnings come
+/// with a level that plays all the same.
+/// </summary>
+public sealed record LevelLoadResult(LevelData? Level, IReadOnlyList<LevelProblem> Errors, IReadOnlyList<LevelProblem> Warnings)
 {
     [MemberNotNullWhen(true, nameof(Level))]
     [MemberNotNullWhen(false, nameof(Error))]
     public bool Succeeded => Level != null;
+
+    /// <summary>The first error in file order, or null when the level loaded.</summary>
+    public LevelProblem? Error => Errors.Count > 0 ? Errors[0] : null;
 }

@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Storage;
 
 namespace SmoothieSprint.Content.Levels;
 
 /// <summary>
-/// Reads level files. A file with any problem is rejected with a message that names the file, the
-/// field and the problem; loading a directory logs each rejected file and goes on with the rest.
+/// Reads level files. A file with any error is rejected with every problem it has, each naming the
+/// file, the field and the problem; loading a directory logs them and goes on with the other files.
 /// </summary>
 public static class LevelLoader
 {
@@ -21,6 +22,8 @@ public static class LevelLoader
         AllowTrailingCommas = false,
         MaxDepth = 16,
     };
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The level folder beside the game's own files.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, LevelFolderName);
@@ -50,14 +53,15 @@ public static class LevelLoader
 
         using (document)
         {
-            try
+            var problems = new LevelProblems(file);
+            var order = new DocumentOrder(document.RootElement);
+            var level = new LevelFileReader(problems).Read(file, document.RootElement);
+            if (level != null)
             {
-                return new LevelLoadResult(new LevelFileReader().Read(file, document.RootElement), null);
+                new FairPlayJudge(level, problems).Judge();
             }
-            catch (LevelFormatException problem)
-            {
-                return Failed(file, problem.Field, problem.Problem);
-            }
+
+            return new LevelLoadResult(level, problems.Errors(order), problems.Warnings(order));
         }
     }
 
@@ -67,18 +71,27 @@ public static class LevelLoader
         string file = Path.GetFileName(path);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return Failed(file, "", "does not exist");
-            }
-
-            if (info.Length > LevelLimits.MaxFileBytes)
-            {
-                return Failed(file, "", $"is larger than {LevelLimits.MaxFileBytes / 1024} KB");
-            }
-
-            return Parse(file, File.ReadAllText(path, Encoding.UTF8));
+            return Parse(file, BoundedFileReader.ReadAllText(path, LevelLimits.MaxFileBytes, StrictUtf8));
+        }
+        catch (FileNotFoundException)
+        {
+            return Failed(file, "", "does not exist");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return Failed(file, "", "does not exist");
+        }
+        catch (NotARegularFileException refused)
+        {
+            return Failed(file, "", $"is {refused.Kind}, not a regular file");
+        }
+        catch (FileTooLargeException)
+        {
+            return Failed(file, "", $"is larger than {LevelLimits.MaxFileBytes / 1024} KB");
+        }
+        catch (DecoderFallbackException)
+        {
+            return Failed(file, "", "is not UTF-8 text");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -108,13 +121,21 @@ public static class LevelLoader
         foreach (var path in paths)
         {
             var result = LoadFile(path);
+            foreach (var warning in result.Warnings)
+            {
+                Log.Warning($"Level file {warning}");
+            }
+
             if (result.Succeeded)
             {
                 levels.Add(result.Level);
             }
             else
             {
-                Log.Error($"Skipped level file {result.Error}");
+                foreach (var error in result.Errors)
+                {
+                    Log.Error($"Skipped level file {error}");
+                }
             }
         }
 
@@ -127,7 +148,7 @@ public static class LevelLoader
     }
 
     private static LevelLoadResult Failed(string file, string field, string problem) =>
-        new(null, new LevelError(file, field, problem));
+        new(null, [new LevelProblem(file, field, problem)], []);
 
     private static string DescribeMalformed(string json, JsonException exception)
     {

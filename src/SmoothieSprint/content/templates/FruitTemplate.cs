@@ -2,6 +2,7 @@ using System.Numerics;
 using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Game;
+using SmoothieSprint.Gameplay;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
 
@@ -22,9 +23,14 @@ public static class FruitTemplate
         // The model hangs from a pivot at the fruit's centre, so the carried spin turns it in place.
         var pivot = LevelLook.AddChild(node, "Pivot", Vector3.Zero);
         model.SetParent(pivot, worldPositionStays: false);
-        node.AddComponent(new Stack { type = fruit.IsBad ? StackType.Bad : StackType.Good, size = Size, model = pivot.Transform });
+        var stack = node.AddComponent(new Stack { type = fruit.IsBad ? StackType.Bad : StackType.Good, size = Size, model = pivot.Transform });
         node.AddComponent(new SphereCollider { Radius = Radius });
-        node.AddComponent(new Rigidbody { IsKinematic = true });
+        var body = node.AddComponent(new Rigidbody { IsKinematic = true });
+
+        // Fruit waits on a kinematic body; once its group throws it away it must fall. The hook runs
+        // before the group's impulse, so the throw lands on a body that can move.
+        var release = node.AddComponent(new KinematicSetter { rigidbodies = [body] });
+        stack.onWasted.AddListener(() => release.SetKinematic(false), release);
         var link = CharacterTemplate.NewChainPart();
         link.Enabled = false;
         node.AddComponent(link);

@@ -32,7 +32,8 @@ public static class GameWindows
         Variable levelDecreased,
         BoolVariable soundMuted,
         BoolVariable tapticActive,
-        int markerCount = MarkerCount)
+        int markerCount = MarkerCount,
+        FloatVariable? musicVolume = null)
     {
         var window = UiNodes.Group(null, "Menu");
         var content = UiNodes.Group(window, "Menu content");
@@ -58,8 +59,14 @@ public static class GameWindows
         hint.Transform.TweenScale(1.1f, 0.7f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
 
         var skins = UiNodes.Button(content, "Skins button", "SKINS", 72f, UiPalette.Strawberry, UiNodes.BottomLeft, new Vector2(300f, 170f), new Vector2(60f, 80f));
-        var sound = Toggle(content, "Sound button", "SOUND", soundMuted, onWhen: false, new Vector2(-300f, 80f));
+        var sound = Toggle(content, "Sound button", "SOUND", soundMuted, onWhen: false, new Vector2(-280f, 80f));
         var haptics = Toggle(content, "Haptics button", "HAPTICS", tapticActive, onWhen: true, new Vector2(-60f, 80f));
+        VolumeStepper? music = null;
+        if (musicVolume != null)
+        {
+            var image = SettingShape(content, "Music button", "MUSIC", new Vector2(-500f, 80f), out var button, out var state);
+            music = image.Node.AddComponent(new VolumeStepper { volume = musicVolume, button = button, image = image, caption = state });
+        }
 
         var menu = window.AddComponent(new MenuUI
         {
@@ -74,7 +81,7 @@ public static class GameWindows
             levelProgresses = markers,
         });
         window.SetParent(canvas.Node, worldPositionStays: false);
-        return new MenuView(menu, play, skins, sound, haptics);
+        return new MenuView(menu, play, skins, sound, haptics) { Music = music };
     }
 
     public static InGameView BuildInGame(
@@ -254,6 +261,16 @@ public static class GameWindows
         return UiNodes.Text(face.Node, "Value", "1", 66f, Color.White, UiNodes.Middle, new Vector2(116f));
     }
 
+    // A settings button of the menu's bottom-right row: a title over a state caption.
+    private static Image SettingShape(Node content, string name, string title, Vector2 offset, out Button button, out TextLabel state)
+    {
+        var image = UiNodes.Shape(content, name, UiPalette.Sky, ImageShape.RoundedRectangle, UiNodes.BottomRight, new Vector2(200f, 170f), offset);
+        button = image.Node.AddComponent(new Button());
+        UiNodes.Text(image.Node, "Title", title, 40f, Color.White, UiNodes.Top, new Vector2(190f, 70f), new Vector2(0f, -22f));
+        state = UiNodes.Text(image.Node, "State", "", 60f, Color.White, UiNodes.Bottom, new Vector2(190f, 90f), new Vector2(0f, 18f));
+        return image;
+    }
+
     private static TextLabel[] FlyingTexts(Node content, string name, IReadOnlyList<string> words, Color[] colors)
     {
         var texts = new TextLabel[words.Count];
@@ -267,10 +284,7 @@ public static class GameWindows
 
     private static SettingToggle Toggle(Node content, string name, string title, BoolVariable setting, bool onWhen, Vector2 offset)
     {
-        var image = UiNodes.Shape(content, name, UiPalette.Sky, ImageShape.RoundedRectangle, UiNodes.BottomRight, new Vector2(220f, 170f), offset);
-        var button = image.Node.AddComponent(new Button());
-        UiNodes.Text(image.Node, "Title", title, 40f, Color.White, UiNodes.Top, new Vector2(210f, 70f), new Vector2(0f, -22f));
-        var state = UiNodes.Text(image.Node, "State", "", 64f, Color.White, UiNodes.Bottom, new Vector2(210f, 90f), new Vector2(0f, 18f));
+        var image = SettingShape(content, name, title, offset, out var button, out var state);
         return image.Node.AddComponent(new SettingToggle
         {
             setting = setting,
