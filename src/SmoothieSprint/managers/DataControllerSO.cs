@@ -66,6 +66,10 @@ public class DataControllerSO : SystemSO
         {
             LoadDataFromJson();
         }
+        else if (Settings.Damaged && Storage.Exists(StoragePath))
+        {
+            HandleDamagedSettings();
+        }
         else
         {
             HandleNewInstall();
@@ -104,7 +108,17 @@ public class DataControllerSO : SystemSO
         PersistSettings();
     }
 
-    public void LoadDataFromJson()
+    // Settings that were there but could not be read lost the marker, not the player's progress:
+    // the save is played and the settings are written anew.
+    private void HandleDamagedSettings()
+    {
+        Log.Warning($"The stored settings could not be read; the save at {path} is kept and played, and the settings are written anew.", this);
+        LoadDataFromJson();
+        Settings.SetInt(freshInstallKey, (int)PrefKey.No);
+        PersistSettings();
+    }
+
+        public void LoadDataFromJson()
     {
         playerData = Storage.Exists(StoragePath) ? ReadPlayerData() : new PlayerData();
         if (!Storage.Exists(StoragePath))
@@ -202,6 +216,7 @@ public class DataControllerSO : SystemSO
         try
         {
             Storage.WriteAllText(copy, original);
+            Storage.KeepNewest(StoragePath, "original");
             kept = "a copy of the file as it was is kept as " + copy.TrimStart('/');
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
