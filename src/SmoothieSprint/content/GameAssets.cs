@@ -30,7 +30,6 @@ public sealed class GameAssets
     public GameAssets()
     {
         UsedLevels.name = "Used Levels";
-        LevelGroup.SetValue(UsedLevels);
 
         GameManager = new GameManagerSO { name = "Game Manager", targetFPS = TargetFrameRate };
 
@@ -44,6 +43,7 @@ public sealed class GameAssets
             levelGroup = LevelGroup,
             usedLevels = UsedLevels,
         };
+        LevelManager.OnValidate();
 
         PlayerManager = new PlayerManagerSO
         {
