@@ -50,6 +50,8 @@ public static class HostCommandLine
         };
         root.Options.Add(funnel);
         root.Options.Add(funnelOut);
+        var monkey = new Option<string?>("--monkey") { Description = "Random presses, drags, keys, window sizes and buttons from this seed; exits with 1 on any logged error", HelpName = "SEED" };
+        root.Options.Add(monkey);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -178,6 +180,23 @@ public static class HostCommandLine
                 if (options.QuitAfter is int quit && quit < options.ScreenshotFrame)
                 {
                     problems.Add($"--quit-after {quit} ends the run before the screenshot frame {options.ScreenshotFrame}.");
+                }
+            }
+
+            if (parsed.GetValue(monkey) is string seedText)
+            {
+                if (int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out int seed))
+                {
+                    options = options with { MonkeySeed = seed };
+                }
+                else
+                {
+                    problems.Add($"--monkey: \"{seedText}\" is not a seed (a whole number from 0).");
+                }
+
+                if (options.Autoplay || options.Demo)
+                {
+                    problems.Add("--monkey plays by itself; it cannot be combined with --autoplay or --demo.");
                 }
             }
 

@@ -54,4 +54,7 @@ public sealed record HostOptions
 
     /// <summary>Debug lines (each sound played) go to the console too.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>The monkey presses at random from this seed, when set.</summary>
+    public int? MonkeySeed { get; init; }
 }
