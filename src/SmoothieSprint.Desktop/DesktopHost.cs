@@ -108,6 +108,7 @@ public sealed class DesktopHost
 
         int exitCode = ExitOk;
         var renderer = new SceneRenderer(FontPath);
+        var shots = ShotPlan.From(options);
         try
         {
             UpdateScreen(engine);
@@ -142,7 +143,12 @@ public sealed class DesktopHost
                     renderer.Draw(engine.Scene, engine.Screen.Width, engine.Screen.Height, kick.Advance(delta));
                 }
 
-                if (options.ScreenshotPath != null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                if (options.ScreenshotPath != null && shots == null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                {
+                    exitCode = ExitFailure;
+                }
+
+                if (shots?.Due(frame, game?.Flow.Runner?.Distance) is string shot && !SaveScreenshot(shot))
                 {
                     exitCode = ExitFailure;
                 }
@@ -178,7 +184,8 @@ public sealed class DesktopHost
 
     private EnginePorts MakePorts(IPointerDevice pointer, IKeyboardDevice keyboard, IHapticsDevice haptics, IAudioDevice audio)
     {
-        var storage = new FileStorage(DataFolder.Choose(options.DataDirectory));
+        // Trying one level file must not move the player's own progress: that run saves nowhere.
+        IStorage storage = options.LevelFile == null ? new FileStorage(DataFolder.Choose(options.DataDirectory)) : new MemoryStorage();
         return new EnginePorts
         {
             Log = log,
@@ -188,7 +195,8 @@ public sealed class DesktopHost
             Audio = audio,
             Storage = storage,
             Settings = new FileSettingsStore(storage),
-            Analytics = new JsonLinesAnalyticsSink(storage),
+            Analytics = storage is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
+            RandomSeed = options.Seed,
         };
     }
 
@@ -278,7 +286,7 @@ public sealed class DesktopHost
                 return;
             }
 
-            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory);
+            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory, options.LevelFile is string only ? [only] : null, options.StartAt ?? 0f);
             pilot?.Attach(game);
         }
     }

@@ -41,6 +41,9 @@ public static class HostCommandLine
             dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter, demo, autoplay, levels, report, verbose,
         };
 
+        var design = new LevelDesignOptions();
+        design.AddTo(root);
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -55,6 +58,11 @@ public static class HostCommandLine
 
         root.SetAction(parsed =>
         {
+            if (design.RunCheck(parsed, output) is int checkedExit)
+            {
+                return checkedExit;
+            }
+
             var problems = new List<string>();
             var options = new HostOptions
             {
@@ -170,6 +178,8 @@ public static class HostCommandLine
                     problems.Add($"--quit-after {quit} ends the run before the screenshot frame {options.ScreenshotFrame}.");
                 }
             }
+
+            options = design.Apply(parsed, options, problems);
 
             if (options.Headless && options.FixedStep == null)
             {
