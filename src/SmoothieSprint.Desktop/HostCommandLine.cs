@@ -107,7 +107,7 @@ public static class HostCommandLine
             {
                 if (TryParseSize(size, out int w, out int h))
                 {
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, WindowSizeGiven = true };
                 }
                 else
                 {
