@@ -14,9 +14,17 @@ public sealed class RunStartDistance : Component
     public GameFlow flow = null!;
     public float distance;
 
+    private bool pending;
+
     protected override void Start()
     {
-        assets.LevelStarted.Published.Subscribe(this, static (_, start) => start.MoveRunner()).AddTo(this);
+        assets.LevelStarted.Published.Subscribe(this, static (_, start) => start.pending = true).AddTo(this);
+
+        // The follower is put on its path when it first runs; the move waits for that.
+        FrameStreams.Update()
+            .Where(this, static (_, start) => start.pending)
+            .Subscribe(this, static (_, start) => start.MoveRunner())
+            .AddTo(this);
     }
 
     private void MoveRunner()
@@ -24,10 +32,12 @@ public sealed class RunStartDistance : Component
         var handler = flow.Runner?.follower;
         var follower = handler?.follower;
         var path = follower?.Spline;
-        if (follower == null || path == null || path.Length <= 0f)
+        if (follower == null || path == null || path.Length <= 0f || !follower.Following)
         {
             return;
         }
+
+        pending = false;
 
         float along = Math.Clamp(distance, 0f, path.Length);
         follower.SetFraction(along / path.Length);
