@@ -118,6 +118,7 @@ public sealed class SmoothieGame
             view = PauseWindowBuilder.Build(screens.Canvas),
             menuQuit = PauseWindowBuilder.AddMenuQuit(screens.Menu),
         });
+        HeldBackNoticeBuilder.Build(screens.Canvas, assets);
         var restart = flowNode.AddComponent(new DoOnKey { key = assets.LevelManager.restartKey });
         restart.action.action.AddListener(pause.RestartRun, pause);
 
