@@ -27,6 +27,8 @@ public sealed class DesktopHost
     private SmoothieGame? game;
     private readonly StuckLevelGuard stuckGuard = new();
     private ISettingsStore? settings;
+    private IStorage? storage;
+    private DataFolderLock? folderLock;
     private int recordsSeen;
 
     public DesktopHost(HostOptions options)
@@ -37,7 +39,9 @@ public sealed class DesktopHost
     }
 
     // One store for the game and the host, so neither writes over the other's settings.
-    private ISettingsStore Settings => settings ??= new FileSettingsStore(new FileStorage(DataFolder.Choose(options.DataDirectory)));
+    private ISettingsStore Settings => settings ??= new FileSettingsStore(Storage);
+
+    private IStorage Storage => storage ??= OpenDataFolder();
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -214,7 +218,7 @@ public sealed class DesktopHost
     private EnginePorts MakePorts(IPointerDevice pointer, IKeyboardDevice keyboard, IHapticsDevice haptics, IAudioDevice audio)
     {
         // Trying one level file must not move the player's own progress: that run saves nowhere.
-        IStorage storage = options.LevelFile == null ? new FileStorage(DataFolder.Choose(options.DataDirectory)) : new MemoryStorage();
+        IStorage save = options.LevelFile == null ? Storage : new MemoryStorage();
         return new EnginePorts
         {
             Log = log,
@@ -222,11 +226,26 @@ public sealed class DesktopHost
             Keyboard = keyboard,
             Haptics = haptics,
             Audio = audio,
-            Storage = storage,
+            Storage = save,
             Settings = Settings,
-            Analytics = storage is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
+            Analytics = save is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
             RandomSeed = options.Seed,
         };
+    }
+
+    // One game per data folder: a second one plays the saved progress but writes nothing, so the
+    // first one's saves are never overwritten. The lock is held until the process ends.
+    private IStorage OpenDataFolder()
+    {
+        string folder = DataFolder.Choose(options.DataDirectory);
+        folderLock = DataFolderLock.TryTake(folder, out var problem);
+        if (folderLock != null)
+        {
+            return new FileStorage(folder);
+        }
+
+        log.Write(LogLevel.Warning, $"Saving is off: {problem} ({folder}); this game plays without saving.", null);
+        return new ReadOnlyStorage(new FileStorage(folder, removeLeftovers: false), problem);
     }
 
     private bool QuitRequested() => game?.Pause.QuitRequested == true;
