@@ -86,6 +86,18 @@ public class ShippedLevelTests
     }
 
     [Fact]
+    public void The_shipped_levels_pass_the_loaders_fair_play_judgement()
+    {
+        foreach (var path in Directory.GetFiles(LevelLoader.DefaultDirectory, LevelLoader.FilePattern))
+        {
+            var result = LevelLoader.LoadFile(path);
+
+            Assert.True(result.Succeeded, result.Error?.ToString());
+            Assert.Empty(result.Warnings.Select(w => w.ToString()));
+        }
+    }
+
+    [Fact]
     public void Fruit_is_taken_in_the_air_so_every_fruit_comes_after_a_booster()
     {
         using var game = new GameHarness();

@@ -19,6 +19,7 @@ internal sealed class LevelFileReader
     private float halfWidth = float.NaN;
     private float trackWidth = float.NaN;
     private float finishDistance = float.NaN;
+    private float? unrunnableFrom;
 
     public LevelFileReader(LevelProblems problems) => this.problems = problems;
 
@@ -126,6 +127,13 @@ internal sealed class LevelFileReader
         }
 
         trackLength = length;
+        if (problems.ErrorCount == before)
+        {
+            var geometry = new TrackGeometry(points, width);
+            geometry.Check(problems);
+            unrunnableFrom = geometry.FirstFault;
+        }
+
         return problems.ErrorCount == before ? new TrackData(points, width, length) : null;
     }
 
@@ -171,6 +179,10 @@ internal sealed class LevelFileReader
         else
         {
             finishDistance = distance;
+            if (unrunnableFrom is float fault && fault < distance)
+            {
+                reader.Error("distance", $"is {JsonObjectReader.Format(distance)} m, past the part of the track near {JsonObjectReader.Format(MathF.Round(fault, 1))} m that cannot be run; the runner never gets there");
+            }
         }
 
         var multipliers = reader.Object("multipliers", "perfect", "good", "bad");

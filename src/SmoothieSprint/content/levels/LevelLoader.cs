@@ -56,6 +56,11 @@ public static class LevelLoader
             var problems = new LevelProblems(file);
             var order = new DocumentOrder(document.RootElement);
             var level = new LevelFileReader(problems).Read(file, document.RootElement);
+            if (level != null)
+            {
+                new FairPlayJudge(level, problems).Judge();
+            }
+
             return new LevelLoadResult(level, problems.Errors(order), problems.Warnings(order));
         }
     }
