@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private readonly AutoplayPilot? pilot;
     private SmoothieGame? game;
     private readonly StuckLevelGuard stuckGuard = new();
+    private ISettingsStore? settings;
     private int recordsSeen;
 
     public DesktopHost(HostOptions options)
@@ -34,6 +35,9 @@ public sealed class DesktopHost
         log = new ConsoleLogSink { ShowDebug = options.Verbose };
         pilot = options.Autoplay ? new AutoplayPilot() : null;
     }
+
+    // One store for the game and the host, so neither writes over the other's settings.
+    private ISettingsStore Settings => settings ??= new FileSettingsStore(new FileStorage(DataFolder.Choose(options.DataDirectory)));
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -64,7 +68,7 @@ public sealed class DesktopHost
         {
             engine.Step(step);
             frames++;
-            if (LevelsDone())
+            if (LevelsDone() || QuitRequested())
             {
                 break;
             }
@@ -82,10 +86,18 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitFailure;
+        }
+
+        var windowSize = new WindowSizeMemory(Settings);
+        var (width, height) = windowSize.SizeToOpen(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Smoothie Sprint");
+        Raylib.InitWindow(width, height, "Smoothie Sprint");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is a display available? try --headless).");
@@ -114,12 +126,27 @@ public sealed class DesktopHost
             BuildScene(engine);
             int appliedFrameRate = int.MinValue;
             long frame = 0;
+            bool wasFocused = Raylib.IsWindowFocused();
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+                {
+                    windowSize.Seen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+
+                // Only a window that had the focus and lost it pauses (the bot plays on regardless).
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && pilot == null)
+                {
+                    game?.Pause.Pause();
+                }
+
+                wasFocused = focused;
 
                 int wantedFrameRate = engine.Time.TargetFrameRate;
                 if (wantedFrameRate != appliedFrameRate)
@@ -130,6 +157,7 @@ public sealed class DesktopHost
                 }
 
                 UpdateScreen(engine);
+                keyboard.LatchPresses();
                 float delta = options.FixedStep ?? Raylib.GetFrameTime();
                 steering.Advance(delta, engine.Screen.Width);
                 engine.Step(delta);
@@ -153,7 +181,7 @@ public sealed class DesktopHost
                     break;
                 }
 
-                if (LevelsDone())
+                if (LevelsDone() || QuitRequested())
                 {
                     break;
                 }
@@ -167,6 +195,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            windowSize.Store(log);
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
@@ -187,10 +216,12 @@ public sealed class DesktopHost
             Haptics = haptics,
             Audio = audio,
             Storage = storage,
-            Settings = new FileSettingsStore(storage),
+            Settings = Settings,
             Analytics = new JsonLinesAnalyticsSink(storage),
         };
     }
+
+    private bool QuitRequested() => game?.Pause.QuitRequested == true;
 
     private bool LevelsDone()
     {

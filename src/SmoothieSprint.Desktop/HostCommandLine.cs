@@ -35,11 +35,21 @@ public static class HostCommandLine
         var levels = new Option<string?>("--levels") { Description = "Play this many levels, then quit", HelpName = "N" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the levels played to FILE", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log debug lines, such as each sound played" };
+        var funnel = new Option<string[]>("--funnel")
+        {
+            Description = "Read analytics files (one data folder per player) into a level funnel: print it, write funnel.json and funnel.png",
+            HelpName = "FILE",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var funnelOut = new Option<string?>("--out") { Description = "Folder for the funnel's files (default: the current folder)", HelpName = "DIR" };
 
         var root = new RootCommand("Smoothie Sprint: a one-finger 3D runner.")
         {
             dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter, demo, autoplay, levels, report, verbose,
         };
+        root.Options.Add(funnel);
+        root.Options.Add(funnelOut);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -99,7 +109,7 @@ public static class HostCommandLine
             {
                 if (TryParseSize(size, out int w, out int h))
                 {
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, WindowSizeGiven = true };
                 }
                 else
                 {
@@ -169,6 +179,25 @@ public static class HostCommandLine
                 {
                     problems.Add($"--quit-after {quit} ends the run before the screenshot frame {options.ScreenshotFrame}.");
                 }
+            }
+
+            if (parsed.GetResult(funnel) is not null)
+            {
+                var funnelFiles = parsed.GetValue(funnel) ?? [];
+                if (funnelFiles.Length == 0 || Array.Exists(funnelFiles, static file => string.IsNullOrWhiteSpace(file) || file.StartsWith("--", StringComparison.Ordinal)))
+                {
+                    problems.Add($"--funnel needs the analytics FILEs to read (found \"{string.Join(' ', funnelFiles)}\").");
+                }
+
+                options = options with { FunnelFiles = funnelFiles, FunnelOutput = PathValue(parsed, funnelOut, problems) };
+                if (options.Autoplay || options.Headless || options.Demo || options.ScreenshotPath != null || options.Levels != null || options.ReportPath != null)
+                {
+                    problems.Add("--funnel reads analytics files and starts no game; play first, then run --funnel on the files.");
+                }
+            }
+            else if (parsed.GetResult(funnelOut) is not null)
+            {
+                problems.Add("--out names the folder of --funnel's files; give --funnel FILE... too.");
             }
 
             if (options.Headless && options.FixedStep == null)

@@ -17,6 +17,9 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from --window, so the stored size of the last session does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool Headless { get; init; }
@@ -42,6 +45,12 @@ public sealed record HostOptions
 
     /// <summary>Where to write the JSON summary of the levels played, when set.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>Analytics files to read into a level funnel instead of playing; null plays.</summary>
+    public IReadOnlyList<string>? FunnelFiles { get; init; }
+
+    /// <summary>Folder for funnel.json and funnel.png; null is the current folder.</summary>
+    public string? FunnelOutput { get; init; }
 
     /// <summary>Debug lines (each sound played) go to the console too.</summary>
     public bool Verbose { get; init; }

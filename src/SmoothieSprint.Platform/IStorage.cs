@@ -19,6 +19,9 @@ public interface IStorage
 
     void Delete(string path);
 
+    /// <summary>The files of the folder whose names start with the prefix ("/playerData.corrupt-"), named as paths like "/playerData.corrupt-20261223-051500.json".</summary>
+    IReadOnlyList<string> FilesStartingWith(string prefix) => Array.Empty<string>();
+
     /// <summary>Moves a file aside under a new name in the same folder; returns the new path.</summary>
     string MoveAside(string path, string newPath);
 }

@@ -30,7 +30,6 @@ public sealed class GameAssets
     public GameAssets()
     {
         UsedLevels.name = "Used Levels";
-        LevelGroup.SetValue(UsedLevels);
 
         GameManager = new GameManagerSO { name = "Game Manager", targetFPS = TargetFrameRate };
 
@@ -44,6 +43,7 @@ public sealed class GameAssets
             levelGroup = LevelGroup,
             usedLevels = UsedLevels,
         };
+        LevelManager.OnValidate();
 
         PlayerManager = new PlayerManagerSO
         {
@@ -76,6 +76,7 @@ public sealed class GameAssets
             tapticActive = TapticActive,
             musicVolume = MusicVolume,
             hintsSeen = HintsSeen,
+            savingHeldBack = SavingHeldBack,
             saveDataEvents = [Save],
         };
 
@@ -219,6 +220,9 @@ public sealed class GameAssets
     public NodeVariable FruitEnteredBlender { get; } = new() { name = "Fruit Entered Blender" };
 
     // ---- Saved progress ----
+
+    /// <summary>True when this launch cannot save: a save that could not be moved aside is in the way.</summary>
+    public BoolVariable SavingHeldBack { get; } = new() { name = "Saving Held Back" };
 
     public IntVariable LevelIndex { get; } = new() { name = "Level Index" };
 

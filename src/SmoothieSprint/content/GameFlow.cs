@@ -42,6 +42,7 @@ public sealed class GameFlow : Component
     private Vector3 followBaseOffset;
     private bool savePending;
     private Variable? reaction;
+    private bool startWhenLoaded;
 
     public GamePhase Phase { get; private set; }
 
@@ -77,6 +78,18 @@ public sealed class GameFlow : Component
             return;
         }
 
+        assets.LoadLevel.Publish();
+    }
+
+    /// <summary>Loads the current level again and starts running as soon as it is in the scene.</summary>
+    public void RestartRun()
+    {
+        if (Phase == GamePhase.Loading)
+        {
+            return;
+        }
+
+        startWhenLoaded = true;
         assets.LoadLevel.Publish();
     }
 
@@ -206,6 +219,11 @@ public sealed class GameFlow : Component
         screens.Finish.Finish.Hide();
         screens.InGame.Hud.Hide();
         screens.Menu.Menu.Show();
+        if (startWhenLoaded)
+        {
+            startWhenLoaded = false;
+            StartRun();
+        }
     }
 
     // Per frame: the progress bar, and the follow camera backing off from a tall tower.

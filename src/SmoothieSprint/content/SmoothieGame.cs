@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmoothieSprint.Content.Templates;
+using SmoothieSprint.Content.UI;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
@@ -9,14 +10,15 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Content;
 
 /// <summary>
-/// The start-up scene: sky and fog, the main camera and the camera rig, the screens, the R key, the
+/// The start-up scene: sky and fog, the main camera and the camera rig, the screens, pause and restart, the
 /// game flow, and the start-up action that initialises the system assets (which loads the save and
 /// with it the first level). Everything the game is made of is reachable from here.
 /// </summary>
 public sealed class SmoothieGame
 {
-    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameScreens screens, RunLog log)
+    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameScreens screens, PauseControl pause, RunLog log)
     {
+        Pause = pause;
         Assets = assets;
         Root = root;
         Flow = flow;
@@ -33,6 +35,9 @@ public sealed class SmoothieGame
     public GameScreens Screens { get; }
 
     public RunLog Log { get; }
+
+    /// <summary>Esc, the pause window, R and Quit.</summary>
+    public PauseControl Pause { get; }
 
     /// <summary>Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>.</summary>
     public static SmoothieGame Build(Engine engine, string levelDirectory)
@@ -82,8 +87,15 @@ public sealed class SmoothieGame
         // A new music volume is kept at once.
         flowNode.AddComponent(new VariableListener { list = [Hooks.On(assets.Save.Publish, assets.Save, assets.MusicVolume)] });
 
-        var restart = flowNode.AddComponent(new DoOnKey { key = Key.R });
-        restart.action.action.AddListener(flow.Restart, flow);
+        var pause = flowNode.AddComponent(new PauseControl
+        {
+            flow = flow,
+            view = PauseWindowBuilder.Build(screens.Canvas),
+            menuQuit = PauseWindowBuilder.AddMenuQuit(screens.Menu),
+        });
+        HeldBackNoticeBuilder.Build(screens.Canvas, assets);
+        var restart = flowNode.AddComponent(new DoOnKey { key = assets.LevelManager.restartKey });
+        restart.action.action.AddListener(pause.RestartRun, pause);
 
         // Last, so the camera already exists when the audio manager looks for it.
         var startUp = new Node("Start-up");
@@ -91,7 +103,7 @@ public sealed class SmoothieGame
         var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
         initialise.action.action.AddListener(assets.InitializeSystems);
 
-        return new SmoothieGame(assets, root, flow, screens, new RunLog(assets, engine));
+        return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine));
     }
 
     private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)

@@ -1,6 +1,5 @@
 using R3;
 using SmoothieSprint.Platform;
-using SmoothieSprint.Platform.Tweening;
 using SmoothieSprint.Platform.UI;
 using SmoothieSprint.Variables;
 
@@ -20,13 +19,10 @@ public sealed class FinishUI : UIWindow
     public TextLabel? totalCoins;
     public TextLabel? levelValue;
 
-    private Func<float>? readShown;
-    private Action<float>? writeShown;
-    private Tween countUp;
-    private int shownCoins;
+    private CountingNumber? count;
 
     /// <summary>The coin count on screen.</summary>
-    public int ShownCoins => shownCoins;
+    public int ShownCoins => count?.Shown ?? 0;
 
     public void HandleTexts()
     {
@@ -40,14 +36,13 @@ public sealed class FinishUI : UIWindow
     protected override void Awake()
     {
         base.Awake();
-        readShown = () => shownCoins;
-        writeShown = value => Show((int)MathF.Round(value));
+        count = new CountingNumber(Show);
     }
 
     protected override void Start()
     {
         Hide();
-        shownCoins = 0;
+        count!.Shown = 0;
         if (playerScoreMessage == null)
         {
             Log.Error($"FinishUI on {Name} has no playerScoreMessage; it counts nothing", this);
@@ -59,15 +54,10 @@ public sealed class FinishUI : UIWindow
             .AddTo(this);
     }
 
-    private void CountTo(float total)
-    {
-        countUp.Kill();
-        countUp = Tween.To(Engine.Tweens, readShown!, writeShown!, (int)total, CountSeconds);
-    }
+    private void CountTo(float total) => count!.To(Engine.Tweens, (int)total, CountSeconds);
 
     private void Show(int coins)
     {
-        shownCoins = coins;
         if (totalCoins != null)
         {
             totalCoins.Text = NumberTexts.Plain(coins);

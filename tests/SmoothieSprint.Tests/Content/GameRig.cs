@@ -20,7 +20,8 @@ internal sealed class GameRig : IDisposable
     public const string Finish = """{ "distance": 100, "multipliers": { "perfect": 3, "good": 2, "bad": 1 } }""";
 
     /// <param name="dataFolder">A data folder kept from an earlier launch; its stored settings travel in it.</param>
-    public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null)
+    /// <param name="tune">Changes to the assets before the level is built.</param>
+    public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null, Action<GameAssets>? tune = null)
     {
         Storage = dataFolder ?? new MemoryStorage();
         var settings = dataFolder == null ? null : new FileSettingsStore(Storage);
@@ -29,6 +30,7 @@ internal sealed class GameRig : IDisposable
         string json = $$"""{ "name": "Wiring", "track": {{Track}}, {{items}}{{(items.Length > 0 ? "," : "")}} "finish": {{finish}} }""";
         var result = LevelLoader.Parse("wiring.json", json);
         Assert.True(result.Succeeded, result.Error?.ToString());
+        tune?.Invoke(assets);
         new LevelTemplateBuilder(assets, new LevelLook()).Add(result.Level!);
         Smoothie = SmoothieGame.Build(Game.Engine, assets);
         Game.Step(2);

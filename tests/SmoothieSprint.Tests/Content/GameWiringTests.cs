@@ -166,7 +166,7 @@ public class GameWiringTests
     }
 
     [Fact]
-    public void R_restarts_the_level_from_its_menu()
+    public void R_restarts_the_run_itself_on_a_fresh_copy_of_the_level()
     {
         using var rig = new GameRig();
         var firstLevel = rig.Level;
@@ -179,8 +179,8 @@ public class GameWiringTests
         rig.Game.Step();
 
         Assert.NotSame(firstLevel, rig.Level);
-        Assert.Equal(GamePhase.Menu, rig.Flow.Phase);
-        Assert.Equal(0f, rig.Runner.Distance);
+        Assert.Equal(GamePhase.Running, rig.Flow.Phase);
+        Assert.InRange(rig.Runner.Distance, 0f, 0.5f);
     }
 
     [Fact]

@@ -35,6 +35,8 @@ public class HostCommandLineTests
     [InlineData("--report=", "--headless", "--report needs a FILE")]
     [InlineData("--report", " ", "--report needs a FILE")]
     [InlineData("--report", ".", "is a folder")]
+    [InlineData("--out", "charts", "give --funnel")]
+    [InlineData("--funnel", "--out", "--funnel")]
     public void Bad_values_are_refused_with_a_message_naming_the_option_and_exit_code_2(string option, string value, string expected)
     {
         var (exit, options, error) = Run(option, value);
@@ -66,6 +68,24 @@ public class HostCommandLineTests
     }
 
     [Fact]
+    public void Funnel_takes_several_files_and_an_output_folder_and_starts_no_game()
+    {
+        var (exit, options, _) = Run("--funnel", "a/analytics.jsonl", "b/analytics.jsonl", "--out", "charts");
+        Assert.Equal(0, exit);
+        Assert.Equal(new[] { "a/analytics.jsonl", "b/analytics.jsonl" }, options!.FunnelFiles);
+        Assert.Equal("charts", options.FunnelOutput);
+
+        (_, options, _) = Run("--funnel", "a.jsonl");
+        Assert.Null(options!.FunnelOutput);
+        Assert.Null(Run().Options!.FunnelFiles);
+
+        var (refused, none, error) = Run("--funnel", "a.jsonl", "--autoplay");
+        Assert.Equal(HostCommandLine.ExitBadOptions, refused);
+        Assert.Null(none);
+        Assert.Contains("--funnel", error);
+    }
+
+    [Fact]
     public void Headless_steps_at_a_fixed_step_by_default()
     {
         var (_, options, _) = Run("--headless", "--quit-after", "3");
@@ -80,7 +100,7 @@ public class HostCommandLineTests
         int exit = HostCommandLine.Run(["--help"], _ => 1, output, new StringWriter());
 
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--headless", "--fixed-step", "--screenshot", "--screenshot-frame", "--quit-after" })
+        foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--headless", "--fixed-step", "--screenshot", "--screenshot-frame", "--quit-after", "--funnel", "--out" })
         {
             Assert.Contains(option, output.ToString());
         }
