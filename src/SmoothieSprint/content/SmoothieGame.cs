@@ -97,6 +97,11 @@ public sealed class SmoothieGame
         var restart = flowNode.AddComponent(new DoOnKey { key = assets.LevelManager.restartKey });
         restart.action.action.AddListener(pause.RestartRun, pause);
 
+        if (engine.Ports.Storage.WritesRefused != null)
+        {
+            SavingOffNotice.Build(screens.Canvas);
+        }
+
         // Last, so the camera already exists when the audio manager looks for it.
         var startUp = new Node("Start-up");
         startUp.SetParent(root);
