@@ -76,6 +76,7 @@ public sealed class GameAssets
             tapticActive = TapticActive,
             musicVolume = MusicVolume,
             hintsSeen = HintsSeen,
+            savingHeldBack = SavingHeldBack,
             saveDataEvents = [Save],
         };
 
@@ -219,6 +220,9 @@ public sealed class GameAssets
     public NodeVariable FruitEnteredBlender { get; } = new() { name = "Fruit Entered Blender" };
 
     // ---- Saved progress ----
+
+    /// <summary>True when this launch cannot save: a save that could not be moved aside is in the way.</summary>
+    public BoolVariable SavingHeldBack { get; } = new() { name = "Saving Held Back" };
 
     public IntVariable LevelIndex { get; } = new() { name = "Level Index" };
 
