@@ -50,8 +50,11 @@ public static class HostCommandLine
         };
         root.Options.Add(funnel);
         root.Options.Add(funnelOut);
-        var monkey = new Option<string?>("--monkey") { Description = "Random presses, drags, keys, window sizes and buttons from this seed; exits with 1 on any logged error", HelpName = "SEED" };
-        root.Options.Add(monkey);
+
+        var design = new LevelDesignOptions();
+        design.AddTo(root);
+        var monkeyOptions = new MonkeyOptions();
+        monkeyOptions.AddTo(root);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -67,6 +70,11 @@ public static class HostCommandLine
 
         root.SetAction(parsed =>
         {
+            if (design.RunCheck(parsed, output) is int checkedExit)
+            {
+                return checkedExit;
+            }
+
             var problems = new List<string>();
             var options = new HostOptions
             {
@@ -183,22 +191,8 @@ public static class HostCommandLine
                 }
             }
 
-            if (parsed.GetValue(monkey) is string seedText)
-            {
-                if (int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out int seed))
-                {
-                    options = options with { MonkeySeed = seed };
-                }
-                else
-                {
-                    problems.Add($"--monkey: \"{seedText}\" is not a seed (a whole number from 0).");
-                }
-
-                if (options.Autoplay || options.Demo)
-                {
-                    problems.Add("--monkey plays by itself; it cannot be combined with --autoplay or --demo.");
-                }
-            }
+            options = design.Apply(parsed, options, problems);
+            options = monkeyOptions.Apply(parsed, options, problems);
 
             if (parsed.GetResult(funnel) is not null)
             {

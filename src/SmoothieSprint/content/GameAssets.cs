@@ -233,8 +233,11 @@ public sealed class GameAssets
 
     public IntVariable ProgressBarIndex { get; } = new() { name = "Progress Bar Index" };
 
-    /// <summary>After the last level, play continues here (the second level: the first only teaches steering).</summary>
-    public IntVariable LoopFromLevel { get; } = new() { name = "Loop From Level", value = 1 };
+    /// <summary>
+    /// After the last level, play continues here: Smoothie Rush, the first level that is not a lesson
+    /// (the five before it each teach one idea), so a player who has seen them all never gets them again.
+    /// </summary>
+    public IntVariable LoopFromLevel { get; } = new() { name = "Loop From Level", value = 5 };
 
     /// <summary>
     /// Where the windows start counting level numbers: 0, so the menu, the in-game display and the
