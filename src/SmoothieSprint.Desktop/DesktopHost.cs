@@ -3,6 +3,7 @@ using Raylib_cs;
 using SmoothieSprint.Content;
 using SmoothieSprint.Content.Autoplay;
 using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Content.Monkey;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Audio;
 using SmoothieSprint.Platform.Storage;
@@ -19,21 +20,32 @@ public sealed class DesktopHost
     public const int ExitFailure = 1;
 
     /// <summary>Game time after which an autoplay level that has not ended counts as stuck.</summary>
-    public const double StuckAfterSeconds = 600;
+    public const double StuckAfterSeconds = StuckLevelGuard.DefaultSeconds;
 
     private readonly HostOptions options;
     private readonly ILogSink log;
+    private readonly ErrorCountingLogSink errors;
     private readonly AutoplayPilot? pilot;
+    private readonly MonkeyPlayer? monkey;
     private SmoothieGame? game;
-    private long framesSinceRecord;
+    private readonly StuckLevelGuard stuckGuard = new();
+    private ISettingsStore? settings;
+    private IStorage? storage;
+    private DataFolderLock? folderLock;
     private int recordsSeen;
 
     public DesktopHost(HostOptions options)
     {
         this.options = options;
-        log = new ConsoleLogSink { ShowDebug = options.Verbose };
+        log = errors = new ErrorCountingLogSink(new ConsoleLogSink { ShowDebug = options.Verbose });
         pilot = options.Autoplay ? new AutoplayPilot() : null;
+        monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed) : null;
     }
+
+    // One store for the game and the host, so neither writes over the other's settings.
+    private ISettingsStore Settings => settings ??= new FileSettingsStore(Storage);
+
+    private IStorage Storage => storage ??= OpenDataFolder();
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -54,7 +66,7 @@ public sealed class DesktopHost
 
     private int RunHeadless()
     {
-        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)NoPointer.Instance, NoKeyboard.Instance, NoHaptics.Instance, NoAudio.Instance));
+        var engine = new Engine(MakePorts(pilot ?? monkey ?? (IPointerDevice)NoPointer.Instance, monkey ?? (IKeyboardDevice)NoKeyboard.Instance, NoHaptics.Instance, NoAudio.Instance));
         BuildScene(engine);
         float step = options.FixedStep ?? HostOptions.DefaultFixedStep;
         var clock = Stopwatch.StartNew();
@@ -62,9 +74,15 @@ public sealed class DesktopHost
         bool stuck = false;
         while (options.QuitAfter is not int limit || frames < limit)
         {
+            if (monkey != null && monkey.TakeResize(out int width, out int height))
+            {
+                engine.Screen.Width = width;
+                engine.Screen.Height = height;
+            }
+
             engine.Step(step);
             frames++;
-            if (LevelsDone())
+            if (LevelsDone() || QuitRequested())
             {
                 break;
             }
@@ -82,10 +100,18 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitFailure;
+        }
+
+        var windowSize = new WindowSizeMemory(Settings);
+        var (width, height) = windowSize.SizeToOpen(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Smoothie Sprint");
+        Raylib.InitWindow(width, height, "Smoothie Sprint");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is a display available? try --headless).");
@@ -103,23 +129,39 @@ public sealed class DesktopHost
         var kick = new CameraKick();
         var keyboard = new RaylibKeyboard();
         var steering = new KeySteering(keyboard);
-        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)new DesktopPointer(steering), keyboard, new DesktopHaptics(kick, log), audio));
+        var engine = new Engine(MakePorts(pilot ?? monkey ?? (IPointerDevice)new DesktopPointer(steering), monkey ?? (IKeyboardDevice)keyboard, new DesktopHaptics(kick, log), audio));
         bool stuck = false;
 
         int exitCode = ExitOk;
         var renderer = new SceneRenderer(FontPath);
+        var shots = ShotPlan.From(options);
         try
         {
             UpdateScreen(engine);
             BuildScene(engine);
             int appliedFrameRate = int.MinValue;
             long frame = 0;
+            bool wasFocused = Raylib.IsWindowFocused();
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+                {
+                    windowSize.Seen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+
+                // Only a window that had the focus and lost it pauses (the bot plays on regardless).
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && pilot == null)
+                {
+                    game?.Pause.Pause();
+                }
+
+                wasFocused = focused;
 
                 int wantedFrameRate = engine.Time.TargetFrameRate;
                 if (wantedFrameRate != appliedFrameRate)
@@ -129,7 +171,13 @@ public sealed class DesktopHost
                     appliedFrameRate = wantedFrameRate;
                 }
 
+                if (monkey != null && monkey.TakeResize(out int monkeyWidth, out int monkeyHeight))
+                {
+                    Raylib.SetWindowSize(monkeyWidth, monkeyHeight);
+                }
+
                 UpdateScreen(engine);
+                keyboard.LatchPresses();
                 float delta = options.FixedStep ?? Raylib.GetFrameTime();
                 steering.Advance(delta, engine.Screen.Width);
                 engine.Step(delta);
@@ -142,7 +190,12 @@ public sealed class DesktopHost
                     renderer.Draw(engine.Scene, engine.Screen.Width, engine.Screen.Height, kick.Advance(delta));
                 }
 
-                if (options.ScreenshotPath != null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                if (options.ScreenshotPath != null && shots == null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                {
+                    exitCode = ExitFailure;
+                }
+
+                if (shots?.Due(frame, game?.Flow.Runner?.Distance) is string shot && !SaveScreenshot(shot))
                 {
                     exitCode = ExitFailure;
                 }
@@ -153,7 +206,7 @@ public sealed class DesktopHost
                     break;
                 }
 
-                if (LevelsDone())
+                if (LevelsDone() || QuitRequested())
                 {
                     break;
                 }
@@ -167,6 +220,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            windowSize.Store(log);
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
@@ -178,7 +232,8 @@ public sealed class DesktopHost
 
     private EnginePorts MakePorts(IPointerDevice pointer, IKeyboardDevice keyboard, IHapticsDevice haptics, IAudioDevice audio)
     {
-        var storage = new FileStorage(DataFolder.Choose(options.DataDirectory));
+        // Trying one level file must not move the player's own progress: that run saves nowhere.
+        IStorage save = options.LevelFile == null ? Storage : new MemoryStorage();
         return new EnginePorts
         {
             Log = log,
@@ -186,11 +241,29 @@ public sealed class DesktopHost
             Keyboard = keyboard,
             Haptics = haptics,
             Audio = audio,
-            Storage = storage,
-            Settings = new FileSettingsStore(storage),
-            Analytics = new JsonLinesAnalyticsSink(storage),
+            Storage = save,
+            Settings = Settings,
+            Analytics = save is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
+            RandomSeed = options.Seed,
         };
     }
+
+    // One game per data folder: a second one plays the saved progress but writes nothing, so the
+    // first one's saves are never overwritten. The lock is held until the process ends.
+    private IStorage OpenDataFolder()
+    {
+        string folder = DataFolder.Choose(options.DataDirectory);
+        folderLock = DataFolderLock.TryTake(folder, out var problem);
+        if (folderLock != null)
+        {
+            return new FileStorage(folder);
+        }
+
+        log.Write(LogLevel.Warning, $"Saving is off: {problem} ({folder}); this game plays without saving.", null);
+        return new ReadOnlyStorage(new FileStorage(folder, removeLeftovers: false), problem);
+    }
+
+    private bool QuitRequested() => game?.Pause.QuitRequested == true;
 
     private bool LevelsDone()
     {
@@ -203,7 +276,7 @@ public sealed class DesktopHost
         if (records.Count != recordsSeen)
         {
             recordsSeen = records.Count;
-            framesSinceRecord = 0;
+            stuckGuard.Reset();
             var last = records[^1];
             log.Write(LogLevel.Information, $"level {last.File}: {last.Result} in {last.Seconds:0.##} s, fruit {last.GoodFruit} good / {last.BadFruit} bad, {last.Coins} coins", null);
         }
@@ -219,13 +292,12 @@ public sealed class DesktopHost
             return false;
         }
 
-        framesSinceRecord++;
-        if (framesSinceRecord * (double)step < StuckAfterSeconds)
+        if (!stuckGuard.Advance(step))
         {
             return false;
         }
 
-        log.Write(LogLevel.Error, $"autoplay: no level ended in {StuckAfterSeconds:0} s of game time; stopping", null);
+        log.Write(LogLevel.Error, $"autoplay: {stuckGuard.Describe()}; stopping", null);
         return true;
     }
 
@@ -258,6 +330,15 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
+        if (monkey != null)
+        {
+            log.Write(LogLevel.Information, $"monkey: seed {monkey.Seed}, gestures {string.Join(", ", MonkeyCounts(monkey))}; {errors.Errors} errors logged", null);
+            if (errors.Errors > 0)
+            {
+                return ExitFailure;
+            }
+        }
+
         foreach (var record in records)
         {
             if (!record.Completed && options.Levels != null)
@@ -267,6 +348,14 @@ public sealed class DesktopHost
         }
 
         return ExitOk;
+    }
+
+    private static IEnumerable<string> MonkeyCounts(MonkeyPlayer player)
+    {
+        foreach (var gesture in Enum.GetValues<MonkeyGesture>())
+        {
+            yield return $"{player.Counts[(int)gesture]} {gesture.ToString().ToLowerInvariant()}";
+        }
     }
 
     private void BuildScene(Engine engine)
@@ -279,8 +368,9 @@ public sealed class DesktopHost
                 return;
             }
 
-            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory);
+            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory, options.LevelFile is string only ? [only] : null, options.StartAt ?? 0f);
             pilot?.Attach(game);
+            monkey?.Attach(game);
         }
     }
 

@@ -23,7 +23,7 @@ public static class HostCommandLine
         var headless = new Option<bool>("--headless") { Description = "No window: step the game at a fixed step as fast as possible" };
         var fixedStep = new Option<string?>("--fixed-step")
         {
-            Description = "Count every frame as this many seconds (default 1/60) instead of measured time",
+            Description = "Count every frame as this many seconds (default 1/60, from 0.001 to 0.1) instead of measured time",
             HelpName = "SECONDS",
             Arity = ArgumentArity.ZeroOrOne,
         };
@@ -35,11 +35,26 @@ public static class HostCommandLine
         var levels = new Option<string?>("--levels") { Description = "Play this many levels, then quit", HelpName = "N" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the levels played to FILE", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log debug lines, such as each sound played" };
+        var funnel = new Option<string[]>("--funnel")
+        {
+            Description = "Read analytics files (one data folder per player) into a level funnel: print it, write funnel.json and funnel.png",
+            HelpName = "FILE",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var funnelOut = new Option<string?>("--out") { Description = "Folder for the funnel's files (default: the current folder)", HelpName = "DIR" };
 
         var root = new RootCommand("Smoothie Sprint: a one-finger 3D runner.")
         {
             dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter, demo, autoplay, levels, report, verbose,
         };
+        root.Options.Add(funnel);
+        root.Options.Add(funnelOut);
+
+        var design = new LevelDesignOptions();
+        design.AddTo(root);
+        var monkeyOptions = new MonkeyOptions();
+        monkeyOptions.AddTo(root);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -55,6 +70,11 @@ public static class HostCommandLine
 
         root.SetAction(parsed =>
         {
+            if (design.RunCheck(parsed, output) is int checkedExit)
+            {
+                return checkedExit;
+            }
+
             var problems = new List<string>();
             var options = new HostOptions
             {
@@ -85,9 +105,9 @@ public static class HostCommandLine
                 problems.Add("--demo shows the rendering demo; it cannot be combined with --autoplay, --levels or --report.");
             }
 
-            if (options.ReportPath is string reportPath && Directory.Exists(reportPath))
+            if (options.ReportPath is string reportPath && ReportTarget.Problem(reportPath) is string reportProblem)
             {
-                problems.Add($"--report: \"{reportPath}\" is a folder; name the file to write.");
+                problems.Add($"--report: \"{reportPath}\" {reportProblem}.");
             }
 
             if (options.Headless && options.Levels != null && !options.Autoplay)
@@ -99,7 +119,7 @@ public static class HostCommandLine
             {
                 if (TryParseSize(size, out int w, out int h))
                 {
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, WindowSizeGiven = true };
                 }
                 else
                 {
@@ -114,13 +134,13 @@ public static class HostCommandLine
                 {
                     options = options with { FixedStep = HostOptions.DefaultFixedStep };
                 }
-                else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) && step > 0f && step <= 1f)
+                else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) && step >= HostOptions.MinFixedStep && step <= HostOptions.MaxFixedStep)
                 {
                     options = options with { FixedStep = step };
                 }
                 else
                 {
-                    problems.Add($"--fixed-step: \"{text}\" is not a number of seconds above 0 and at most 1.");
+                    problems.Add(FormattableString.Invariant($"--fixed-step: \"{text}\" is not a number of seconds from {HostOptions.MinFixedStep} to {HostOptions.MaxFixedStep}."));
                 }
             }
 
@@ -169,6 +189,28 @@ public static class HostCommandLine
                 {
                     problems.Add($"--quit-after {quit} ends the run before the screenshot frame {options.ScreenshotFrame}.");
                 }
+            }
+
+            options = design.Apply(parsed, options, problems);
+            options = monkeyOptions.Apply(parsed, options, problems);
+
+            if (parsed.GetResult(funnel) is not null)
+            {
+                var funnelFiles = parsed.GetValue(funnel) ?? [];
+                if (funnelFiles.Length == 0 || Array.Exists(funnelFiles, static file => string.IsNullOrWhiteSpace(file) || file.StartsWith("--", StringComparison.Ordinal)))
+                {
+                    problems.Add($"--funnel needs the analytics FILEs to read (found \"{string.Join(' ', funnelFiles)}\").");
+                }
+
+                options = options with { FunnelFiles = funnelFiles, FunnelOutput = PathValue(parsed, funnelOut, problems) };
+                if (options.Autoplay || options.Headless || options.Demo || options.ScreenshotPath != null || options.Levels != null || options.ReportPath != null)
+                {
+                    problems.Add("--funnel reads analytics files and starts no game; play first, then run --funnel on the files.");
+                }
+            }
+            else if (parsed.GetResult(funnelOut) is not null)
+            {
+                problems.Add("--out names the folder of --funnel's files; give --funnel FILE... too.");
             }
 
             if (options.Headless && options.FixedStep == null)

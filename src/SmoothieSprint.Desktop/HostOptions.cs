@@ -7,11 +7,18 @@ public sealed record HostOptions
     public const int DefaultHeight = 960;
     public const float DefaultFixedStep = 1f / 60f;
 
+    /// <summary>The range of --fixed-step: 1000 down to 10 frames a game second.</summary>
+    public const float MinFixedStep = 0.001f;
+    public const float MaxFixedStep = 0.1f;
+
     public string DataDirectory { get; init; } = "";
 
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The size came from --window, so the stored size of the last session does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -39,6 +46,32 @@ public sealed record HostOptions
     /// <summary>Where to write the JSON summary of the levels played, when set.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>Analytics files to read into a level funnel instead of playing; null plays.</summary>
+    public IReadOnlyList<string>? FunnelFiles { get; init; }
+
+    /// <summary>Folder for funnel.json and funnel.png; null is the current folder.</summary>
+    public string? FunnelOutput { get; init; }
+
     /// <summary>Debug lines (each sound played) go to the console too.</summary>
     public bool Verbose { get; init; }
+
+    // Level design: one file, a start part-way, a fixed seed, screenshots along the run.
+
+    /// <summary>The only level file to play, instead of the shipped folder; null plays the folder.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Metres along the track each run starts at.</summary>
+    public float? StartAt { get; init; }
+
+    /// <summary>Seed of every random choice; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A screenshot every this many frames.</summary>
+    public int? ShotsEvery { get; init; }
+
+    /// <summary>Distances along the track, in metres, to take a screenshot at.</summary>
+    public IReadOnlyList<float>? ShotsAt { get; init; }
+
+    /// <summary>The monkey presses at random from this seed, when set.</summary>
+    public int? MonkeySeed { get; init; }
 }

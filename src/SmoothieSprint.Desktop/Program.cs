@@ -1,3 +1,10 @@
 using SmoothieSprint.Desktop;
+using SmoothieSprint.Desktop.Funnel;
 
-return HostCommandLine.Run(args, static options => new DesktopHost(options).Run());
+// A console that cannot be written to must not end the game: its lines are dropped.
+Console.SetOut(new DroppingTextWriter(Console.Out));
+Console.SetError(new DroppingTextWriter(Console.Error));
+
+return HostCommandLine.Run(args, static options => options.FunnelFiles is { } files
+    ? FunnelCommand.Run(files, options.FunnelOutput ?? ".", Console.Out, Console.Error)
+    : new DesktopHost(options).Run());

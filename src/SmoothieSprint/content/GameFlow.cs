@@ -42,6 +42,7 @@ public sealed class GameFlow : Component
     private Vector3 followBaseOffset;
     private bool savePending;
     private Variable? reaction;
+    private bool startWhenLoaded;
 
     public GamePhase Phase { get; private set; }
 
@@ -80,6 +81,18 @@ public sealed class GameFlow : Component
         assets.LoadLevel.Publish();
     }
 
+    /// <summary>Loads the current level again and starts running as soon as it is in the scene.</summary>
+    public void RestartRun()
+    {
+        if (Phase == GamePhase.Loading)
+        {
+            return;
+        }
+
+        startWhenLoaded = true;
+        assets.LoadLevel.Publish();
+    }
+
     /// <summary>The finish window's Next: completes the level, saves and loads the next one.</summary>
     public void Next()
     {
@@ -92,6 +105,9 @@ public sealed class GameFlow : Component
         FinishPaid = false;
         assets.LevelWon.Publish();
         assets.LevelCompleted.Publish();
+
+        // After the progression has counted the level, and before the save, so a won skin is kept at once.
+        GiveReward();
         assets.Save.Publish();
         assets.LoadLevel.Publish();
     }
@@ -108,7 +124,6 @@ public sealed class GameFlow : Component
         assets.ItemPurchased.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
         assets.ItemSelected.Published.Subscribe(this, static (_, flow) => flow.savePending = true).AddTo(this);
 
-        assets.LevelCompleted.Published.Subscribe(this, static (_, flow) => flow.GiveReward()).AddTo(this);
         assets.PlayerDead.Published.Subscribe(this, static (_, flow) => flow.HandleDeath()).AddTo(this);
         assets.FinishReached.Published.Subscribe(this, static (_, flow) => flow.HandleFinish()).AddTo(this);
         assets.ReactionPerfect.Published.Subscribe(this, static (_, flow) => flow.HandleReaction(flow.assets.ReactionPerfect)).AddTo(this);
@@ -132,7 +147,7 @@ public sealed class GameFlow : Component
             .AddTo(this);
     }
 
-    // The progress keeper has already counted the level; a level number with a reward gives its skin.
+    // A level number with a reward gives its skin, unless the player has it already.
     private void GiveReward()
     {
         var item = SkinRewards.For(assets.Skins, assets.LevelNumber.Value);
@@ -144,7 +159,7 @@ public sealed class GameFlow : Component
         var owned = assets.UnlockedSkins.List;
         for (int i = 0; i < owned.Count; i++)
         {
-            if (owned[i].skinIndex == item.Index)
+            if (owned[i].skinIndex == item.index)
             {
                 return;
             }
@@ -204,6 +219,11 @@ public sealed class GameFlow : Component
         screens.Finish.Finish.Hide();
         screens.InGame.Hud.Hide();
         screens.Menu.Menu.Show();
+        if (startWhenLoaded)
+        {
+            startWhenLoaded = false;
+            StartRun();
+        }
     }
 
     // Per frame: the progress bar, and the follow camera backing off from a tall tower.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Content.Levels.Entities;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Platform;
@@ -120,6 +121,7 @@ public sealed class LevelTemplateBuilder
         Place(finish, root, path, level.Finish.Distance, 0f);
         AddFinishLight(root, level, path);
 
+        LevelEntityBuilder.Build(assets, look, level, path, new LevelEntityBuilder.Placed(root, items, track, root.Find("Ground")!, character, finish));
         root.AddComponent(new LevelRoot { assets = assets, level = level, track = track, finishPoint = finishPoint });
         return root;
     }

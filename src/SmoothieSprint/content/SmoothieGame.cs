@@ -1,5 +1,8 @@
 using System.Numerics;
+using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Templates;
+using SmoothieSprint.Content.UI;
+using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
@@ -9,14 +12,15 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Content;
 
 /// <summary>
-/// The start-up scene: sky and fog, the main camera and the camera rig, the screens, the R key, the
+/// The start-up scene: sky and fog, the main camera and the camera rig, the screens, pause and restart, the
 /// game flow, and the start-up action that initialises the system assets (which loads the save and
 /// with it the first level). Everything the game is made of is reachable from here.
 /// </summary>
 public sealed class SmoothieGame
 {
-    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameScreens screens, RunLog log)
+    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameScreens screens, PauseControl pause, RunLog log)
     {
+        Pause = pause;
         Assets = assets;
         Root = root;
         Flow = flow;
@@ -34,14 +38,40 @@ public sealed class SmoothieGame
 
     public RunLog Log { get; }
 
-    /// <summary>Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>.</summary>
-    public static SmoothieGame Build(Engine engine, string levelDirectory)
+    /// <summary>Esc, the pause window, R and Quit.</summary>
+    public PauseControl Pause { get; }
+
+    /// <summary>
+    /// Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>
+    /// (or only <paramref name="onlyFiles"/>, when given). What the files got wrong goes to the log, to
+    /// a file in the data folder and, when no level is left to play, on screen.
+    /// </summary>
+    public static SmoothieGame Build(Engine engine, string levelDirectory, IReadOnlyList<string>? onlyFiles = null, float startAt = 0f)
     {
         using var current = engine.MakeCurrent();
         var assets = new GameAssets();
         var look = new LevelLook();
-        new LevelTemplateBuilder(assets, look).LoadInto(levelDirectory);
-        return Build(engine, assets);
+        var told = new List<string>();
+        var levels = onlyFiles == null ? LevelLoader.LoadDirectory(levelDirectory, told) : LevelLoader.LoadFiles(onlyFiles, told);
+        var builder = new LevelTemplateBuilder(assets, look);
+        foreach (var level in levels)
+        {
+            builder.Add(level);
+        }
+
+        var game = Build(engine, assets);
+        LevelLoadLog.Write(engine.Ports.Storage, told);
+        if (levels.Count == 0)
+        {
+            LevelProblemScreen.Build(game.Screens.Canvas, told);
+        }
+
+        if (startAt > 0f)
+        {
+            game.Flow.Node.AddComponent(new RunStartDistance { assets = assets, flow = game.Flow, distance = startAt });
+        }
+
+        return game;
     }
 
     /// <summary>Builds the game with assets whose level list is already filled.</summary>
@@ -83,8 +113,20 @@ public sealed class SmoothieGame
         // A new music volume is kept at once.
         flowNode.AddComponent(new VariableListener { list = [Hooks.On(assets.Save.Publish, assets.Save, assets.MusicVolume)] });
 
-        var restart = flowNode.AddComponent(new DoOnKey { key = Key.R });
-        restart.action.action.AddListener(flow.Restart, flow);
+        var pause = flowNode.AddComponent(new PauseControl
+        {
+            flow = flow,
+            view = PauseWindowBuilder.Build(screens.Canvas),
+            menuQuit = PauseWindowBuilder.AddMenuQuit(screens.Menu),
+        });
+        HeldBackNoticeBuilder.Build(screens.Canvas, assets);
+        var restart = flowNode.AddComponent(new DoOnKey { key = assets.LevelManager.restartKey });
+        restart.action.action.AddListener(pause.RestartRun, pause);
+
+        if (engine.Ports.Storage.WritesRefused != null)
+        {
+            SavingOffNotice.Build(screens.Canvas);
+        }
 
         // Last, so the camera already exists when the audio manager looks for it.
         var startUp = new Node("Start-up");
@@ -92,7 +134,7 @@ public sealed class SmoothieGame
         var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
         initialise.action.action.AddListener(assets.InitializeSystems);
 
-        return new SmoothieGame(assets, root, flow, screens, new RunLog(assets, engine));
+        return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine));
     }
 
     private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)

@@ -36,19 +36,14 @@ public class VelocityLimiterXYZ : Component
             return;
         }
 
-        trigger.Entered
-            .Subscribe(this, static (collider, self) => self.HandleEntered(collider))
-            .AddTo(this);
-        trigger.Exit
-            .Subscribe(this, static (collider, self) => self.HandleExit(collider))
-            .AddTo(this);
+        TriggerBodies.Follow(trigger, this, static (self, collider) => self.HandleEntered(collider), static (self, collider) => self.HandleExit(collider));
     }
 
     private static Vector3 VelocityOf(Rigidbody body) => body.IsDestroyed ? Vector3.Zero : body.Velocity;
 
     private void HandleEntered(Collider? collider)
     {
-        var body = collider?.Node.GetComponent<Rigidbody>();
+        var body = TriggerBodies.OnNode(collider);
         if (body == null)
         {
             target = null;
@@ -60,7 +55,7 @@ public class VelocityLimiterXYZ : Component
 
     private void HandleExit(Collider? collider)
     {
-        if (collider?.Node.GetComponent<Rigidbody>() is { } body && body == target)
+        if (TriggerBodies.OnNode(collider) is { } body && body == target)
         {
             target = null;
         }

@@ -1,13 +1,15 @@
 using R3;
+using SmoothieSprint.SkinShop;
 using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Managers;
 
 /// <summary>
 /// The coin flow of a level: collected coins go into the score record, the finish multiplier is
-/// applied and the record's total paid into the balance, and reset messages clear the record.
+/// applied and the record's total paid into the balance, and reset messages clear the record. The
+/// balance saturates: it never wraps past its limit nor goes below zero.
 /// </summary>
-public class CurrencyManagerSO : SystemSO
+public class CurrencyManagerSO : SystemSO, IPriceCheck
 {
     public IntVariable gameCurrency = null!;
     public PlayerScoreVariable playerScore = null!;
@@ -17,7 +19,7 @@ public class CurrencyManagerSO : SystemSO
 
     public override void Initialize()
     {
-        playerScore.PublishedValue.Subscribe(this, static (score, self) => self.gameCurrency.IncreaseBy((int)score.Total));
+        playerScore.PublishedValue.Subscribe(this, static (score, self) => self.Pay(score.Total));
         finishMultReceived.PublishedValue.Subscribe(this, static (multiplier, self) => self.ApplyFinishMultiplier(multiplier));
         collectedCurrency.PublishedValue.Subscribe(this, static (coins, self) => self.playerScore.Value.coins += coins);
         foreach (var resetEvent in resetScoreEvents)
@@ -30,6 +32,9 @@ public class CurrencyManagerSO : SystemSO
     public bool CheckCanBuy(float cost) => cost <= gameCurrency.Value;
 
     public void ResetScore() => playerScore.Value.Reset();
+
+    // The balance stops at the largest amount it can hold and never goes below nothing.
+    private void Pay(float total) => gameCurrency.IncreaseWithin(IntVariableLimits.WholeCoins(total), 0, int.MaxValue);
 
     private void ApplyFinishMultiplier(float multiplier)
     {

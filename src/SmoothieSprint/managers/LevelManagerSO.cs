@@ -18,8 +18,10 @@ public class LevelManagerSO : SystemSO
     public NodeTemplateListVariable levelGroup = null!;
     public NodeTemplateList usedLevels = null!;
 
-    // Carried for the editor's layout; nothing here reads them.
+    /// <summary>The key that restarts the run; the start-up scene binds it.</summary>
     public Key restartKey = Key.R;
+
+    // Carried for the editor's layout; nothing here reads it.
     public bool debug;
 
     /// <summary>The level list: the live list of the template list that <see cref="levelGroup"/> holds.</summary>
@@ -47,11 +49,19 @@ public class LevelManagerSO : SystemSO
         }
     }
 
-    /// <summary>Keeps the editor's list and the variable that the game reads it through in step.</summary>
+    /// <summary>
+    /// Points the level group at the used levels, the list the game reads through it. Run when the
+    /// assets are built; a group that held another list is reported, since its levels are dropped.
+    /// </summary>
     public void OnValidate()
     {
         if (levelGroup != null && levelGroup.Value != usedLevels)
         {
+            if (levelGroup.Value is { } other)
+            {
+                Log.Warning($"{Name}: the level group held {other.Name}, not the used levels; it now holds {usedLevels?.Name}", this);
+            }
+
             levelGroup.SetValue(usedLevels);
         }
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using R3;
-using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.UI;
 using SmoothieSprint.SkinShop.Data;
@@ -22,7 +21,7 @@ public sealed class SkinShopUI : UIWindow
     public const float DefaultHighlightDelay = 0.3f;
     public const string SameIndexFormat = "ShopUI| categories have same index ({0}) in SO: {1} & {2}";
 
-    public CurrencyManagerSO? currencyManagerSO;
+    public IPriceCheck? currencyManagerSO;
     public SkinDataList? unlockedSkins;
     public SkinDataList? selectedSkins;
     public ItemSOVariable? itemPurchased;
@@ -42,15 +41,11 @@ public sealed class SkinShopUI : UIWindow
     public float highlightDelay = DefaultHighlightDelay;
 
     private readonly List<Item> items = new();
-    private readonly List<Item> selectedItems = new();
-    private readonly List<Item> pool = new();
-    private readonly List<CategorySO> gifted = new();
+    private readonly ShopWardrobe wardrobe = new();
     private readonly ReactiveProperty<Category?> selectedCategory = new(null);
     private readonly Subject<CategorySO> categoryChanged = new();
-    private Item? lit;
-    private int stepsLeft;
-    private bool buying;
-    private IDisposable? stepTimer;
+    private ShopRecords? records;
+    private ShopBuyRun? buyRun;
     private long startFrame;
 
     /// <summary>The category shown after every change of tab.</summary>
@@ -60,15 +55,15 @@ public sealed class SkinShopUI : UIWindow
     public IReadOnlyList<Item> Items => items;
 
     /// <summary>The item buttons currently in use.</summary>
-    public IReadOnlyList<Item> SelectedItems => selectedItems;
+    public IReadOnlyList<Item> SelectedItems => wardrobe.Worn;
 
     public Category? SelectedCategory => selectedCategory.Value;
 
     /// <summary>From the buy click until the last lit item is unlocked.</summary>
-    public bool IsBuying => buying;
+    public bool IsBuying => buyRun?.IsRunning == true;
 
     /// <summary>The item lit during a buy.</summary>
-    public Item? Lit => lit;
+    public Item? Lit => buyRun?.Lit;
 
     /// <summary>Shows the tab's category.</summary>
     public void SelectCategory(Category? tab) => selectedCategory.Value = tab;
@@ -107,14 +102,21 @@ public sealed class SkinShopUI : UIWindow
         if (buyButton != null)
         {
             // A second run started over a running one would share its lit item and pool.
-            buyButton.Interactable = interactable && !buying;
+            buyButton.Interactable = interactable && !IsBuying;
         }
+    }
+
+    /// <summary>Opens the shop as the saved records stand now.</summary>
+    public override void Show()
+    {
+        base.Show();
+        FollowRecords(force: true);
     }
 
     protected override void Awake()
     {
         base.Awake();
-        ReportDuplicateTabs();
+        ShopTabCheck.Report(categories, this);
     }
 
     protected override void Start()
@@ -135,21 +137,24 @@ public sealed class SkinShopUI : UIWindow
 
         foreach (var tab in categories)
         {
-            if (tab?.Button != null)
+            if (tab?.button != null)
             {
-                tab.Button.Clicked
+                tab.button.Clicked
                     .Subscribe((this, tab), static (_, state) => state.Item1.SelectCategory(state.Item2))
                     .AddTo(this);
             }
         }
 
         Observable.EveryValueChanged(selectedCategory, static holder => holder.Value, frames)
-            .Where(static tab => tab?.CategorySO != null)
+            .Where(static tab => tab?.categorySO != null)
             .Subscribe(this, static (tab, self) => self.HandleCategory(tab!))
             .AddTo(this);
         buyButton?.Clicked.Subscribe(this, static (_, self) => self.Buy()).AddTo(this);
 
-        BuildItems();
+        records = new ShopRecords(unlockedSkins!, selectedSkins!);
+        buyRun = new ShopBuyRun(this, items, () => selectedCategory.Value?.categorySO, FinishBuy);
+        ShopItemFactory.Build(this, records, static (self, item) => self.HandleItemClicked(item), items);
+        records.TakeChange();
         SetBuyInteractable(CheckCanActivateBuyButton());
 
         // The gift waits a frame, so everything that listens to purchases has started.
@@ -159,15 +164,17 @@ public sealed class SkinShopUI : UIWindow
             .Subscribe(this, static (_, self) => self.GiveFirstSkins())
             .AddTo(this);
 
-        itemPurchased!.PublishedValue.Subscribe(this, static (_, self) => self.RefreshSelectedItems()).AddTo(this);
-        RefreshSelectedItems();
+        itemPurchased!.PublishedValue.Subscribe(this, static (_, self) => self.wardrobe.Refresh(self.items)).AddTo(this);
+        wardrobe.Refresh(items);
         SelectCategory(FirstTab());
+
+        // Loaded, won or recorded in answer to the shop itself: the buttons follow the records.
+        Observable.EveryUpdate(frames).Subscribe(this, static (_, self) => self.FollowRecords(force: false)).AddTo(this);
     }
 
     protected override void OnDestroy()
     {
-        stepTimer?.Dispose();
-        stepTimer = null;
+        buyRun?.Dispose();
         selectedCategory.Dispose();
         categoryChanged.Dispose();
     }
@@ -187,97 +194,7 @@ public sealed class SkinShopUI : UIWindow
         return true;
     }
 
-    private void ReportDuplicateTabs()
-    {
-        for (int i = 0; i < categories.Count; i++)
-        {
-            var tab = categories[i];
-            if (tab == null)
-            {
-                continue;
-            }
-
-            if (tab.CategorySO == null)
-            {
-                Log.Error($"ShopUI| category tab {tab.Name} has no category; it shows nothing", this);
-                continue;
-            }
-
-            var sameAsset = OtherTab(i, static (mine, other) => ReferenceEquals(mine, other));
-            if (sameAsset != null)
-            {
-                Log.Error("ShopUI| categories have same SO (" + tab.CategorySO.Name + "): " + tab.Name + " & " + sameAsset.Name, this);
-                continue;
-            }
-
-            var sameIndex = OtherTab(i, static (mine, other) => mine.Index == other.Index);
-            if (sameIndex != null)
-            {
-                Log.Error(string.Format(CultureInfo.CurrentCulture, SameIndexFormat, tab.CategorySO.Index, tab.Name, sameIndex.Name), this);
-            }
-        }
-    }
-
-    private Category? OtherTab(int mine, Func<CategorySO, CategorySO, bool> same)
-    {
-        var category = categories[mine].CategorySO!;
-        for (int i = 0; i < categories.Count; i++)
-        {
-            var other = categories[i];
-            if (i != mine && other?.CategorySO != null && same(category, other.CategorySO))
-            {
-                return other;
-            }
-        }
-
-        return null;
-    }
-
     private Category? FirstTab() => categories.Count > 0 ? categories[0] : null;
-
-    private void BuildItems()
-    {
-        var parent = itemsWrapper!.Node;
-        foreach (var itemSO in itemList!.List)
-        {
-            if (itemSO == null)
-            {
-                continue;
-            }
-
-            bool selected = HasRecord(selectedSkins!, itemSO.Index);
-            bool owned = HasRecord(unlockedSkins!, itemSO.Index);
-            var node = Scene.Instantiate(itemTemplate!, parent);
-            var item = node.GetComponent<Item>();
-            if (item == null)
-            {
-                Log.Error($"SkinShopUI on {Name}: the item template {itemTemplate!.Name} builds no Item; {itemSO.Name} is left out", this);
-                Scene.Destroy(node);
-                continue;
-            }
-
-            item.SetItemSO(itemSO).SetSelected(selected).SetLocked(!owned);
-            item.unhighlighted.Invoke();
-            item.Button?.Clicked
-                .Subscribe((this, item), static (_, state) => state.Item1.HandleItemClicked(state.Item2))
-                .AddTo(item);
-            items.Add(item);
-        }
-    }
-
-    private static bool HasRecord(SkinDataList records, int skinIndex)
-    {
-        var list = records.List;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].skinIndex == skinIndex)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private void HandlePrice(int price)
     {
@@ -289,7 +206,7 @@ public sealed class SkinShopUI : UIWindow
 
     private void HandleCategory(Category tab)
     {
-        var shown = tab.CategorySO;
+        var shown = tab.categorySO;
         for (int i = 0; i < items.Count; i++)
         {
             items[i].Node.SetActive(false);
@@ -307,6 +224,21 @@ public sealed class SkinShopUI : UIWindow
         categoryChanged.OnNext(shown!);
     }
 
+    private void FollowRecords(bool force)
+    {
+        if (records == null)
+        {
+            return;
+        }
+
+        if (records.TakeChange() || force)
+        {
+            records.Apply(items);
+            wardrobe.Refresh(items);
+            SetBuyInteractable(CheckCanActivateBuyButton());
+        }
+    }
+
     // An item button outlives nothing of the shop's, but a copy taken out of the wrapper could.
     private void HandleItemClicked(Item item)
     {
@@ -316,180 +248,43 @@ public sealed class SkinShopUI : UIWindow
             return;
         }
 
-        SelectItem(item);
-    }
-
-    private void SelectItem(Item item)
-    {
-        var category = item.CategorySO;
-        for (int i = 0; i < selectedItems.Count; i++)
-        {
-            var previous = selectedItems[i];
-            if (ReferenceEquals(previous.CategorySO, category))
-            {
-                selectedItems.RemoveAt(i);
-                previous.unselected.Invoke();
-                break;
-            }
-        }
-
-        item.selected.Invoke();
-        selectedItems.Add(item);
-        itemSelected!.SetValueAndPublish(item.ItemSO);
-    }
-
-    private void RefreshSelectedItems()
-    {
-        selectedItems.Clear();
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (items[i].IsSelected)
-            {
-                selectedItems.Add(items[i]);
-            }
-        }
+        wardrobe.Wear(item, itemSelected!);
     }
 
     private void GiveFirstSkins()
     {
-        if (unlockedSkins!.Count != 0 || !unlockFirstSkinOfCategory)
+        if (records!.OwnsNothing && unlockFirstSkinOfCategory)
         {
-            return;
+            wardrobe.GiveFirstSkins(categories, items, itemPurchased!);
         }
-
-        gifted.Clear();
-        foreach (var tab in categories)
-        {
-            var category = tab?.CategorySO;
-
-            // A category listed twice is a content error already reported; one gift is enough.
-            if (category == null || gifted.Contains(category))
-            {
-                continue;
-            }
-
-            gifted.Add(category);
-            var first = FirstItemOf(category);
-            if (first == null)
-            {
-                continue;
-            }
-
-            first.unlocked.Invoke();
-            first.selected.Invoke();
-            itemPurchased!.SetValueAndPublish(first.ItemSO);
-        }
-    }
-
-    private Item? FirstItemOf(CategorySO category)
-    {
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (ReferenceEquals(items[i].CategorySO, category))
-            {
-                return items[i];
-            }
-        }
-
-        return null;
     }
 
     private void Buy()
     {
-        if (buying)
+        if (IsBuying)
         {
             return;
         }
 
         SetBuyInteractable(false);
-        FillPool();
 
         // The money checks alone can leave the button on over a category with nothing to unlock.
-        if (pool.Count == 0)
+        if (!buyRun!.Start(highlightDelay))
         {
             SetBuyInteractable(CheckCanActivateBuyButton());
-            return;
-        }
-
-        buying = true;
-        lit = TakeRandomFromPool();
-        lit.highlighted.Invoke();
-        stepsLeft = 2 * pool.Count;
-        LightNext();
-    }
-
-    private void LightNext()
-    {
-        if (pool.Count == 0)
-        {
-            FillPool();
-        }
-
-        // The tabs stay usable during a run: a refill from a category with nothing locked keeps
-        // the item lit now instead of picking from nothing.
-        if (pool.Count > 0)
-        {
-            lit!.unhighlighted.Invoke();
-            lit = TakeRandomFromPool();
-            lit.highlighted.Invoke();
-        }
-
-        stepTimer?.Dispose();
-        stepTimer = Get.Delay(highlightDelay).Subscribe(this, static (_, self) => self.HandleStepElapsed());
-    }
-
-    private void HandleStepElapsed()
-    {
-        stepsLeft--;
-        if (stepsLeft > 0)
-        {
-            LightNext();
-        }
-        else
-        {
-            FinishBuy();
         }
     }
 
-    private void FinishBuy()
+    private void FinishBuy(Item won)
     {
-        var won = lit!;
-        lit = null;
-        pool.Clear();
-        won.unhighlighted.Invoke();
-        won.unlocked.Invoke();
-        SelectItem(won);
-        itemPurchased!.SetValueAndPublish(won.ItemSO);
-        buying = false;
+        // A skin that became the player's during the run (won meanwhile) is not bought twice.
+        if (won.ItemSO != null && !records!.Owns(won.ItemSO.index))
+        {
+            won.unlocked.Invoke();
+            wardrobe.Wear(won, itemSelected!);
+            itemPurchased!.SetValueAndPublish(won.ItemSO);
+        }
+
         SetBuyInteractable(CheckCanActivateBuyButton());
-    }
-
-    // The locked items of the category shown now, in item order.
-    private void FillPool()
-    {
-        pool.Clear();
-        var shown = selectedCategory.Value?.CategorySO;
-        if (shown == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (item.IsLocked && ReferenceEquals(item.CategorySO, shown))
-            {
-                pool.Add(item);
-            }
-        }
-    }
-
-    // Drawn from the engine's seeded generator, so a seeded run lights the same items every time.
-    private Item TakeRandomFromPool()
-    {
-        int index = Engine.Random.Next(0, pool.Count);
-        var item = pool[index];
-        pool.RemoveAt(index);
-        return item;
     }
 }

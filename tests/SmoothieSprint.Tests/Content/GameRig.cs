@@ -3,6 +3,7 @@ using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Storage;
 using SmoothieSprint.Tests.Harness;
 using SmoothieSprint.Tests.Managers;
 
@@ -18,14 +19,18 @@ internal sealed class GameRig : IDisposable
     public const string Track = """{ "width": 6, "points": [[0, 0, 0], [0, 0, 120]] }""";
     public const string Finish = """{ "distance": 100, "multipliers": { "perfect": 3, "good": 2, "bad": 1 } }""";
 
-    public GameRig(string items = "", string finish = Finish)
+    /// <param name="dataFolder">A data folder kept from an earlier launch; its stored settings travel in it.</param>
+    /// <param name="tune">Changes to the assets before the level is built.</param>
+    public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null, Action<GameAssets>? tune = null)
     {
-        Storage = new MemoryStorage();
-        Game = new GameHarness(devices: new HarnessDevices { Analytics = Analytics, Storage = Storage });
+        Storage = dataFolder ?? new MemoryStorage();
+        var settings = dataFolder == null ? null : new FileSettingsStore(Storage);
+        Game = new GameHarness(devices: new HarnessDevices { Analytics = Analytics, Storage = Storage, Settings = settings });
         var assets = new GameAssets();
         string json = $$"""{ "name": "Wiring", "track": {{Track}}, {{items}}{{(items.Length > 0 ? "," : "")}} "finish": {{finish}} }""";
         var result = LevelLoader.Parse("wiring.json", json);
         Assert.True(result.Succeeded, result.Error?.ToString());
+        tune?.Invoke(assets);
         new LevelTemplateBuilder(assets, new LevelLook()).Add(result.Level!);
         Smoothie = SmoothieGame.Build(Game.Engine, assets);
         Game.Step(2);

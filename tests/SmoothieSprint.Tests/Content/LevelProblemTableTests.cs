@@ -95,6 +95,149 @@ public class LevelProblemTableTests
         },
     };
 
+    private const string ShortFinish = """{ "distance": 20, "multipliers": { "perfect": 3, "good": 2, "bad": 1 } }""";
+
+    public static TheoryData<string, string, string[]> UnrunnableTracks => new()
+    {
+        {
+            "a zigzag of points 0.1 m apart",
+            LevelFixtures.Level(track: $$"""{ "width": 6, "points": [{{string.Join(", ", Enumerable.Range(0, 500).Select(i => $"[{(i % 2) * 0.08f}, 0, {i * 0.1f}]"))}}] }""", finish: ShortFinish),
+            [
+                "bad.json: track.points[0]: the track bends with a radius of 1.4 m near 0 m; the runner needs at least 6 m",
+                "bad.json: finish.distance: is 20 m, past the part of the track near 0 m that cannot be run; the runner never gets there",
+            ]
+        },
+        {
+            "a wall to climb",
+            LevelFixtures.Level(track: """{ "width": 6, "points": [[0, 0, 0], [0, 0, 30], [0, 60, 31], [0, 60, 100]] }"""),
+            [
+                "bad.json: track.points[1]: the track climbs at 32° near 27.5 m; at most 30° can be run",
+                "bad.json: track.points[1]: the track bends with a radius of 0.6 m near 38 m; the runner needs at least 6 m",
+                "bad.json: finish.distance: is 90 m, past the part of the track near 27.5 m that cannot be run; the runner never gets there",
+            ]
+        },
+        {
+            "a track that doubles back across itself",
+            LevelFixtures.Level(track: """{ "width": 6, "points": [[0, 0, 0], [0, 0, 50], [40, 0, 90], [80, 0, 50], [40, 0, 10], [-20, 0, 10]] }"""),
+            [
+                "bad.json: track.points[5]: the track comes back to within 7 m (centre to centre) of itself near 261 m (the part at 6.5 m); keep 1 m between the edges, or pass 4 m over it",
+            ]
+        },
+        {
+            "a tight spiral",
+            LevelFixtures.Level(track: $$"""{ "width": 6, "points": [{{string.Join(", ", Enumerable.Range(0, 60).Select(i => FormattableString.Invariant($"[{(3 + i * 0.05) * Math.Cos(i * 0.5):0.###}, 0, {(3 + i * 0.05) * Math.Sin(i * 0.5):0.###}]")))}}] }""", finish: ShortFinish),
+            [
+                "bad.json: track.points[0]: the track bends with a radius of 4.8 m near 0 m; the runner needs at least 6 m",
+                "bad.json: track.points[13]: the track comes back to within 1.3 m (centre to centre) of itself near 22 m (the part at 0 m); keep 1 m between the edges, or pass 4 m over it",
+                "bad.json: finish.distance: is 20 m, past the part of the track near 0 m that cannot be run; the runner never gets there",
+            ]
+        },
+    };
+
+    public static TheoryData<string, string, string[]> UnfairLevels => new()
+    {
+        {
+            "a full-width wall before any fruit",
+            LevelFixtures.Level("""
+                "boosters": [{ "distance": 20, "offset": 0, "jumpPower": 2.5, "jumpTime": 1 }],
+                "fruit": [{ "distance": 24, "offset": 0, "kind": "apple", "height": 1.8 }],
+                "obstacles": [{ "distance": 12, "offset": 0, "kind": "wall", "width": 6 }]
+                """),
+            [
+                "bad.json: obstacles[0] (wall at 12 m): comes before any fruit (the first fruit a jump can take is at 24 m); running into it with nothing carried ends the run",
+                "bad.json: obstacles[0] (wall at 12 m): leaves a free lane of only 0 m; leave at least 2 m to pass",
+            ]
+        },
+        {
+            "a saw sliding across the whole track",
+            LevelFixtures.Level("""
+                "boosters": [{ "distance": 20, "offset": 0, "jumpPower": 2.5, "jumpTime": 1 }],
+                "fruit": [{ "distance": 24, "offset": 0, "kind": "apple", "height": 1.8 }],
+                "obstacles": [{ "distance": 40, "offset": 0, "kind": "saw", "width": 1, "motion": { "kind": "slide", "amplitude": 3, "period": 2 } }]
+                """),
+            [
+                "bad.json: obstacles[0] (saw at 40 m): leaves a free lane of only 0 m over its whole swing; leave at least 2 m to pass",
+            ]
+        },
+        {
+            "two sliders that together leave too little",
+            LevelFixtures.Level("""
+                "boosters": [{ "distance": 20, "offset": 0, "jumpPower": 2.5, "jumpTime": 1 }],
+                "fruit": [{ "distance": 24, "offset": 0, "kind": "apple", "height": 1.8 }],
+                "obstacles": [
+                  { "distance": 40, "offset": -1.6, "kind": "saw", "width": 1, "motion": { "kind": "slide", "amplitude": 0.8, "period": 2 } },
+                  { "distance": 41, "offset": 1.6, "kind": "saw", "width": 1, "motion": { "kind": "slide", "amplitude": 0.8, "period": 3 } }
+                ]
+                """),
+            [
+                "bad.json: obstacles[0] (saw at 40 m): leaves a free lane of only 0.6 m over its whole swing together with obstacles[1]; leave at least 2 m to pass",
+            ]
+        },
+        {
+            "a wall on a pad, and a pad 12 m before its fruit",
+            LevelFixtures.Level("""
+                "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1 }, { "distance": 30, "offset": -2, "jumpPower": 2.5, "jumpTime": 1 }],
+                "fruit": [{ "distance": 15, "offset": 0, "kind": "lime", "height": 1.8 }, { "distance": 42, "offset": -2, "kind": "apple", "height": 1.8 }],
+                "obstacles": [{ "distance": 30.5, "offset": -2, "kind": "wall", "width": 1 }]
+                """),
+            [
+                "bad.json: fruit[1] (apple at 42 m): no pad's jump reaches it at 1.8 m high; fruit is only taken in the air; the pad before it, at 30 m, is in the air from 29.3 m to 38.3 m",
+                "bad.json: obstacles[0] (wall at 30.5 m): stands on boosters[1] (booster at 30 m); the runner meets the obstacle instead of the jump",
+            ]
+        },
+        {
+            "a column no jump reaches",
+            LevelFixtures.Level("""
+                "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1 }],
+                "fruit": [{ "distance": 15, "offset": 0, "kind": "lime", "height": 1.8 }],
+                "columns": [{ "distance": 40, "offset": 0, "fruit": [{ "kind": "apple" }] }]
+                """),
+            [
+                "bad.json: columns[0] (column at 40 m): no pad's jump reaches it; running into it on the ground knocks it all over; the pad before it, at 10 m, is in the air from 9.3 m to 18.3 m",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnrunnableTracks))]
+    public void A_track_that_cannot_be_run_is_refused_where_it_fails(string why, string json, string[] expected)
+    {
+        var result = LevelLoader.Parse("bad.json", json);
+
+        Assert.False(result.Succeeded, why);
+        Assert.Equal(expected, result.Errors.Select(e => e.ToString()));
+    }
+
+    [Theory]
+    [MemberData(nameof(UnfairLevels))]
+    public void An_unfair_level_loads_with_a_warning_for_each_fault(string why, string json, string[] expected)
+    {
+        var result = LevelLoader.Parse("bad.json", json);
+
+        Assert.True(result.Succeeded, $"{why}: {result.Error}");
+        Assert.Equal(expected, result.Warnings.Select(e => e.ToString()));
+        Assert.All(result.Warnings, w => Assert.True(w.IsWarning));
+    }
+
+    [Fact]
+    public void A_fair_level_loads_without_a_word()
+    {
+        var result = LevelLoader.Parse("fair.json", LevelFixtures.Level("""
+            "boosters": [{ "distance": 20, "offset": 0, "jumpPower": 2.5, "jumpTime": 1 }],
+            "fruit": [{ "distance": 24, "offset": 0, "kind": "apple", "height": 1.8 }],
+            "columns": [{ "distance": 26, "offset": 2, "fruit": [{ "kind": "apple" }, { "kind": "lime" }] }],
+            "obstacles": [
+              { "distance": 40, "offset": -1, "kind": "wall", "width": 4 },
+              { "distance": 50, "offset": 0, "kind": "saw", "width": 1, "motion": { "kind": "slide", "amplitude": 0.5, "period": 2 } },
+              { "distance": 60, "offset": 2, "kind": "roller", "width": 2 },
+              { "distance": 61, "offset": -2.5, "kind": "wall", "width": 1 }
+            ]
+            """));
+
+        Assert.True(result.Succeeded, result.Error?.ToString());
+        Assert.Empty(result.Warnings);
+    }
+
     [Theory]
     [MemberData(nameof(FlawedFiles))]
     public void Every_problem_of_a_file_is_told_in_file_order(string why, string json, string[] expected)

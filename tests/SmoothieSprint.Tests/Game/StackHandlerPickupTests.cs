@@ -148,38 +148,87 @@ public class StackHandlerPickupTests
     }
 
     [Fact]
-    public void Carried_fruit_spins_only_while_the_handler_is_enabled_and_active()
+    public void Carried_fruit_spins_and_the_containers_move_only_while_the_handler_is_enabled_and_active()
     {
         using var rig = new StackRig();
+        rig.Mode.SetValue(rig.TowerMode);
+        rig.Game.Step();
         var apple = rig.Stack("apple");
         rig.Take(apple);
         var model = apple.Model!;
         var before = model.Rotation;
+        var placedAt = apple.Transform.LocalPosition;
         rig.Game.Step();
         float turned = SmoothieSprint.Platform.Rotations.Angle(before, model.Rotation);
         Assert.InRange(turned, 0.5f - 1e-3f, 14f + 1e-3f);
+        Assert.NotEqual(placedAt, apple.Transform.LocalPosition);
 
+        // Still far from its seat on the base, so a tower update would move it.
         rig.Handler.Enabled = false;
         before = model.Rotation;
+        placedAt = apple.Transform.LocalPosition;
         rig.Game.Step(3);
         Assert.Equal(before, model.Rotation);
+        Assert.Equal(placedAt, apple.Transform.LocalPosition);
 
         rig.Handler.Enabled = true;
         rig.Handler.Node.SetActive(false);
         rig.Game.Step(3);
         Assert.Equal(before, model.Rotation);
+        Assert.Equal(placedAt, apple.Transform.LocalPosition);
+
+        rig.Handler.Node.SetActive(true);
+        rig.Game.Step();
+        Assert.NotEqual(placedAt, apple.Transform.LocalPosition);
     }
 
     [Fact]
-    public void The_spin_turns_about_the_right_axis_of_the_axis_object()
+    public void The_spin_turns_about_the_world_right_axis_of_the_axis_object()
     {
         using var rig = new StackRig();
+
+        // The axis object and the fruit are both turned, so a turn in the model's own frame, or
+        // about a fixed world axis, would move the direction that must stay put. The tower keeps
+        // the fruit's own rotation, so only the spin turns the model.
+        rig.AxisObject.Rotation = SmoothieSprint.Platform.Rotations.FromEuler(0f, 90f, 30f);
+        rig.Mode.SetValue(rig.TowerMode);
+        rig.Game.Step();
         var apple = rig.Stack("apple");
+        apple.Transform.Rotation = SmoothieSprint.Platform.Rotations.FromEuler(40f, -25f, 10f);
         rig.Take(apple);
+        var axis = rig.AxisObject.Right;
+        var model = apple.Model!;
+        var start = model.Rotation;
+        var axisInModel = Vector3.Transform(axis, Quaternion.Inverse(start));
+
         rig.Game.Step(20);
 
-        // Turning about world X keeps the model's X axis where it was.
-        Assert.True(Vector3.Distance(Vector3.UnitX, apple.Model!.Right) < 1e-3f);
+        Assert.True(SmoothieSprint.Platform.Rotations.Angle(start, model.Rotation) > 10f);
+        var nowPointing = Vector3.Transform(axisInModel, model.Rotation);
+        Assert.True(Vector3.Distance(axis, nowPointing) < 1e-3f, $"the axis moved to {nowPointing}, from {axis}");
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    public void A_group_batch_is_taken_a_frame_later_only_when_published_during_a_booster_jump(bool jumpingWhenPublished, bool jumpingAfter, bool taken)
+    {
+        using var rig = new StackRig();
+        var first = rig.Stack("first");
+        var second = rig.Stack("second");
+        rig.Jumping.SetValue(jumpingWhenPublished);
+        rig.GroupPickup.Clear();
+        rig.GroupPickup.Add(first.Node);
+        rig.GroupPickup.Add(second.Node);
+
+        rig.GroupPickup.Publish();
+        rig.Jumping.SetValue(jumpingAfter);
+        Assert.Empty(rig.Handler.Stacks);
+        rig.Game.Step(2);
+
+        Assert.Equal(taken ? new[] { first, second } : Array.Empty<Stack>(), rig.Handler.Stacks);
+        Assert.Equal(taken ? false : jumpingAfter, rig.Jumping.Value);
     }
 
     private const double GameHarnessStep = 1.0 / 60.0 + 1e-6;

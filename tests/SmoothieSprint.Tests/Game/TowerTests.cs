@@ -53,9 +53,23 @@ public class TowerTests
 
         rig.Game.StepSeconds(0.18f);
         Assert.Equal(bottomAt, seat.Position);
-        rig.Game.StepSeconds(0.2f);
-        Assert.NotEqual(Vector3.Zero, seat.LocalPosition);
-        rig.Game.StepSeconds(0.25f);
+
+        // The drop bounces: the base reaches its seat about 0.15 s into the drop, rises again to a
+        // quarter of the height, lands, and is home at 0.6 s.
+        float height = seat.LocalPosition.Length();
+        Assert.True(height > 0.3f, $"the base jumped only {height}");
+        var path = new List<float>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            rig.Game.Step();
+            path.Add(seat.LocalPosition.Length() / height);
+        }
+
+        int firstLanding = path.FindIndex(share => share < 0.05f);
+        Assert.InRange(firstLanding, 1, 12);
+        float rebound = path.Skip(firstLanding).Max();
+        Assert.InRange(rebound, 0.2f, 0.26f);
+        Assert.True(path.IndexOf(rebound) > firstLanding);
         Assert.Equal(Vector3.Zero, seat.LocalPosition);
     }
 
@@ -107,13 +121,15 @@ public class TowerTests
     }
 
     [Fact]
-    public void Older_stacks_take_the_x_and_z_of_the_stack_below_at_once()
+    public void Older_stacks_take_the_x_and_z_of_the_stack_below_at_once_and_ease_their_height_faster_the_lower_they_stand()
     {
         using var rig = new StackRig(start: false);
         var (tower, a, b, c) = Tower(rig);
         rig.Game.Step();
+        var aBefore = a.Transform.Position;
         var bBefore = b.Transform.Position;
         var cBefore = c.Transform.Position;
+        var cLocalBefore = c.Transform.LocalPosition;
         tower.Update();
 
         // Top down: each stack reads the one below before that one moves.
@@ -122,6 +138,14 @@ public class TowerTests
         Assert.Equal(cBefore.X, b.Transform.Position.X, 4);
         Assert.Equal(cBefore.Z, b.Transform.Position.Z, 4);
         Assert.NotEqual(bBefore.Y + a.Size, a.Transform.Position.Y);
+
+        // The top eases at 17 a second, the one below at 19, the bottom into its seat at 8.5.
+        float dt = rig.Game.FrameTime;
+        Assert.Equal(Lerp(aBefore.Y, bBefore.Y + a.Size, 17f * dt), a.Transform.Position.Y, 4);
+        Assert.Equal(Lerp(bBefore.Y, cBefore.Y + b.Size, 19f * dt), b.Transform.Position.Y, 4);
+        var seat = new Vector3(0f, c.Size * 0.5f, 0f);
+        var expected = Vector3.Lerp(cLocalBefore, seat, 8.5f * dt);
+        Assert.True(Vector3.Distance(expected, c.Transform.LocalPosition) < 1e-4f, $"bottom at {c.Transform.LocalPosition}, expected {expected}");
     }
 
     [Fact]
@@ -137,6 +161,8 @@ public class TowerTests
 
         Assert.Equal(before, (b.Transform.Position, c.Transform.LocalPosition));
     }
+
+    private static float Lerp(float from, float to, float t) => from + (to - from) * t;
 
     private static (VerticalStack Tower, Stack A, Stack B, Stack C) Tower(StackRig rig)
     {

@@ -171,4 +171,26 @@ public sealed class PlayerManagerTests : IDisposable
         Assert.Empty(manager.unlockedSkins.List);
         Assert.Contains("Loose Hat", Assert.Single(harness.Log.Messages(LogLevel.Error)));
     }
+
+    [Fact]
+    public void The_level_number_and_progress_stop_at_the_limit_instead_of_wrapping()
+    {
+        StartWith(levelCount: 3, loopFrom: 0, completed: int.MaxValue - 1, progress: int.MaxValue);
+
+        manager.levelCompleted.Publish();
+        manager.levelCompleted.Publish();
+
+        Assert.Equal(int.MaxValue, manager.completedLevels.Value);
+        Assert.InRange(manager.progressBarIndex.Value, 0, manager.levelProgressLimit);
+    }
+
+    [Fact]
+    public void Going_back_a_level_never_drops_below_level_1()
+    {
+        StartWith(levelCount: 3, loopFrom: 0, levelIndex: 1, completed: 1);
+
+        manager.levelDecreased.Publish();
+
+        Assert.Equal(1, manager.completedLevels.Value);
+    }
 }

@@ -12,4 +12,8 @@ public sealed record LevelData(
     IReadOnlyList<ModeGateData> Gates,
     IReadOnlyList<ObstacleData> Obstacles,
     IReadOnlyList<CoinRowData> Coins,
-    FinishData Finish);
+    FinishData Finish)
+{
+    /// <summary>The file's own named nodes and toolkit components, checked against everything above.</summary>
+    public IReadOnlyList<Entities.LevelEntityData> Entities { get; init; } = [];
+}

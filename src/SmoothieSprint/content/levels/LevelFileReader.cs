@@ -12,15 +12,19 @@ namespace SmoothieSprint.Content.Levels;
 internal sealed class LevelFileReader
 {
     private static readonly string[] RootFields =
-        ["name", "track", "carryMode", "fruit", "columns", "boosters", "gates", "obstacles", "coins", "finish"];
+        ["name", "track", "carryMode", "fruit", "columns", "boosters", "gates", "obstacles", "coins", "finish", Entities.LevelEntityReader.Field];
 
     private readonly LevelProblems problems;
     private float trackLength = float.NaN;
     private float halfWidth = float.NaN;
     private float trackWidth = float.NaN;
     private float finishDistance = float.NaN;
+    private float? unrunnableFrom;
 
     public LevelFileReader(LevelProblems problems) => this.problems = problems;
+
+    /// <summary>The track, once read without a fault.</summary>
+    public TrackData? Track { get; private set; }
 
     /// <summary>The level, or null when the file has any error (all of them recorded).</summary>
     public LevelData? Read(string file, JsonElement root)
@@ -33,6 +37,7 @@ internal sealed class LevelFileReader
 
         string name = level.Text("name", LevelLimits.MaxNameLength);
         var track = ReadTrack(level.Object("track", "points", "width"));
+        Track = track;
         FinishData? finish = null;
         if (level.Has("finish"))
         {
@@ -51,12 +56,16 @@ internal sealed class LevelFileReader
         var obstacles = ReadList(level, "obstacles", EntryNames.Obstacle, ["distance", "offset", "kind", "width", "motion"], ReadObstacle);
         var coins = ReadList(level, "coins", EntryNames.CoinRow, ["distance", "offset", "count", "spacing"], ReadCoinRow);
 
+        var entities = level.TryGet(Entities.LevelEntityReader.Field, out var entityList, required: false)
+            ? new Entities.LevelEntityReader(problems, root, trackLength, halfWidth).Read(entityList)
+            : [];
+
         if (problems.ErrorCount > 0 || track == null || finish == null)
         {
             return null;
         }
 
-        return new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish);
+        return new LevelData(file, name, track, mode, fruit, columns, boosters, gates, obstacles, coins, finish) { Entities = entities };
     }
 
     // Each entry is read on its own; one with a problem is left out and the rest still get checked.
@@ -122,6 +131,13 @@ internal sealed class LevelFileReader
         }
 
         trackLength = length;
+        if (problems.ErrorCount == before)
+        {
+            var geometry = new TrackGeometry(points, width);
+            geometry.Check(problems);
+            unrunnableFrom = geometry.FirstFault;
+        }
+
         return problems.ErrorCount == before ? new TrackData(points, width, length) : null;
     }
 
@@ -167,6 +183,10 @@ internal sealed class LevelFileReader
         else
         {
             finishDistance = distance;
+            if (unrunnableFrom is float fault && fault < distance)
+            {
+                reader.Error("distance", $"is {JsonObjectReader.Format(distance)} m, past the part of the track near {JsonObjectReader.Format(MathF.Round(fault, 1))} m that cannot be run; the runner never gets there");
+            }
         }
 
         var multipliers = reader.Object("multipliers", "perfect", "good", "bad");

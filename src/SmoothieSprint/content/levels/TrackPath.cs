@@ -48,6 +48,9 @@ public sealed class TrackPath
     /// <summary>Length of the curve in metres.</summary>
     public float Length => distances[^1];
 
+    /// <summary>Metres along the track to control point <paramref name="index"/>.</summary>
+    public float DistanceOfPoint(int index) => distances[Math.Clamp(index, 0, (distances.Length - 1) / SamplesPerSegment) * SamplesPerSegment];
+
     /// <summary>The point on the centre line at this distance from the start (clamped to the track).</summary>
     public Vector3 PointAt(float distance)
     {
