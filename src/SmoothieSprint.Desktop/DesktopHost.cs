@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private IStorage? storage;
     private DataFolderLock? folderLock;
     private int recordsSeen;
+    private LevelFileWatch? watch;
 
     public DesktopHost(HostOptions options)
     {
@@ -42,6 +43,13 @@ public sealed class DesktopHost
     private ISettingsStore Settings => settings ??= new FileSettingsStore(Storage);
 
     private IStorage Storage => storage ??= OpenDataFolder();
+
+    // A debug build is a developer's: saving a level always reloads it there.
+#if DEBUG
+    private bool WatchLevels => !options.Demo;
+#else
+    private bool WatchLevels => options.WatchLevels && !options.Demo;
+#endif
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -71,6 +79,7 @@ public sealed class DesktopHost
         while (options.QuitAfter is not int limit || frames < limit)
         {
             engine.Step(step);
+            watch?.Poll(engine);
             frames++;
             if (LevelsDone() || QuitRequested())
             {
@@ -165,6 +174,7 @@ public sealed class DesktopHost
                 float delta = options.FixedStep ?? Raylib.GetFrameTime();
                 steering.Advance(delta, engine.Screen.Width);
                 engine.Step(delta);
+                watch?.Poll(engine);
                 (audio as RaylibAudioDevice)?.Update();
                 frame++;
 
@@ -329,6 +339,10 @@ public sealed class DesktopHost
 
             game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory);
             pilot?.Attach(game);
+            if (WatchLevels)
+            {
+                watch = new LevelFileWatch(new LevelReload(game), log);
+            }
         }
     }
 

@@ -43,6 +43,7 @@ public static class HostCommandLine
             AllowMultipleArgumentsPerToken = true,
         };
         var funnelOut = new Option<string?>("--out") { Description = "Folder for the funnel's or the balance report's files (default: the current folder)", HelpName = "DIR" };
+        var watchLevels = new Option<bool>("--watch-levels") { Description = "Reload the current level at once when its file is saved (always on in a debug build)" };
         var balance = new Option<string?>("--balance") { Description = "Play every shipped level N times headless at each bot skill; write balance.json and balance.png", HelpName = "N" };
         var balanceSeed = new Option<string?>("--balance-seed") { Description = "Seed of the balance runs (default 1): the same seed gives the same report", HelpName = "SEED" };
 
@@ -53,6 +54,7 @@ public static class HostCommandLine
         root.Options.Add(funnel);
         root.Options.Add(funnelOut);
         root.Options.Add(balance);
+        root.Options.Add(watchLevels);
         root.Options.Add(balanceSeed);
 
         var result = root.Parse(args);
@@ -202,6 +204,11 @@ public static class HostCommandLine
             else if (parsed.GetResult(funnelOut) is not null && parsed.GetResult(balance) is null)
             {
                 problems.Add("--out names the folder of --funnel's files; give --funnel FILE... too.");
+            }
+
+            if (parsed.GetValue(watchLevels))
+            {
+                options = options with { WatchLevels = true };
             }
 
             if (parsed.GetValue(balance) is string balanceText)

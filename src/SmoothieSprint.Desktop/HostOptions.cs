@@ -52,6 +52,9 @@ public sealed record HostOptions
     /// <summary>Folder for funnel.json and funnel.png; null is the current folder.</summary>
     public string? FunnelOutput { get; init; }
 
+    /// <summary>Reload the current level when its file is saved (always on in a debug build).</summary>
+    public bool WatchLevels { get; init; }
+
     /// <summary>Play every shipped level this many times per bot skill and write the balance report; null plays.</summary>
     public int? BalanceRuns { get; init; }
 

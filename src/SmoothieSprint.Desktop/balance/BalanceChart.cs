@@ -25,10 +25,9 @@ public static class BalanceChart
         }
 
         var completion = Panel("Completion rate by level", "completed (%)", results, skills, static r => r.CompletionRate * 100.0);
-        var fruit = Panel("Good fruit taken of fruit offered", "fruit taken (%)", results, skills, static r => r.FruitShare * 100.0);
+        var fruit = Panel("Good fruit taken of fruit offered", "fruit taken (%)", results, skills, static r => r.FruitOffered == 0 ? double.NaN : r.FruitShare * 100.0);
 
-        var layout = new Multiplot();
-        layout.AddPlot(completion);
+        var layout = new Multiplot(completion);
         layout.AddPlot(fruit);
         layout.Layout = new ScottPlot.MultiplotLayouts.Rows();
         layout.SavePng(path, Width, Height);
@@ -55,9 +54,14 @@ public static class BalanceChart
                     continue;
                 }
 
+                // A level with nothing to count (no fruit offered) leaves no point.
                 level++;
-                xs.Add(level);
-                ys.Add(value(result));
+                double y = value(result);
+                if (!double.IsNaN(y))
+                {
+                    xs.Add(level);
+                    ys.Add(y);
+                }
             }
 
             levels = Math.Max(levels, level);
