@@ -57,6 +57,11 @@ public static class HostCommandLine
         root.Options.Add(watchLevels);
         root.Options.Add(balanceSeed);
 
+        var design = new LevelDesignOptions();
+        design.AddTo(root);
+        var monkeyOptions = new MonkeyOptions();
+        monkeyOptions.AddTo(root);
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -71,6 +76,11 @@ public static class HostCommandLine
 
         root.SetAction(parsed =>
         {
+            if (design.RunCheck(parsed, output) is int checkedExit)
+            {
+                return checkedExit;
+            }
+
             var problems = new List<string>();
             var options = new HostOptions
             {
@@ -186,6 +196,9 @@ public static class HostCommandLine
                     problems.Add($"--quit-after {quit} ends the run before the screenshot frame {options.ScreenshotFrame}.");
                 }
             }
+
+            options = design.Apply(parsed, options, problems);
+            options = monkeyOptions.Apply(parsed, options, problems);
 
             if (parsed.GetResult(funnel) is not null)
             {

@@ -21,10 +21,10 @@ public sealed class LevelFileWatch : IDisposable
     private readonly ConcurrentDictionary<string, long> changed = new(StringComparer.Ordinal);
     private readonly List<string> due = new();
 
-    public LevelFileWatch(LevelReload reload, ILogSink log)
+    public LevelFileWatch(LevelReload reload, ILogSink log, string? levelFile = null)
     {
         this.reload = reload;
-        foreach (var folder in Folders())
+        foreach (var folder in Folders(levelFile))
         {
             try
             {
@@ -46,11 +46,16 @@ public sealed class LevelFileWatch : IDisposable
         }
     }
 
-    /// <summary>The folder the game reads, and the source folder of a checkout when there is one.</summary>
-    public static List<string> Folders()
+    /// <summary>The folder the game reads (or the one of the level file it plays), and the source folder of a checkout when there is one.</summary>
+    public static List<string> Folders(string? levelFile = null)
     {
         var folders = new List<string>();
-        if (Directory.Exists(LevelLoader.DefaultDirectory))
+        if (levelFile != null && Path.GetDirectoryName(Path.GetFullPath(levelFile)) is { } own && Directory.Exists(own))
+        {
+            folders.Add(own);
+        }
+
+        if (Directory.Exists(LevelLoader.DefaultDirectory) && !folders.Contains(Path.GetFullPath(LevelLoader.DefaultDirectory)))
         {
             folders.Add(Path.GetFullPath(LevelLoader.DefaultDirectory));
         }
@@ -58,7 +63,7 @@ public sealed class LevelFileWatch : IDisposable
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
         {
             string source = Path.Combine(folder.FullName, "src", "SmoothieSprint", "levels");
-            if (Directory.Exists(source))
+            if (Directory.Exists(source) && !folders.Contains(Path.GetFullPath(source)))
             {
                 folders.Add(Path.GetFullPath(source));
                 break;
