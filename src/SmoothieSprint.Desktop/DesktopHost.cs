@@ -27,6 +27,8 @@ public sealed class DesktopHost
     private SmoothieGame? game;
     private readonly StuckLevelGuard stuckGuard = new();
     private ISettingsStore? settings;
+    private IStorage? storage;
+    private DataFolderLock? folderLock;
     private int recordsSeen;
 
     public DesktopHost(HostOptions options)
@@ -37,7 +39,9 @@ public sealed class DesktopHost
     }
 
     // One store for the game and the host, so neither writes over the other's settings.
-    private ISettingsStore Settings => settings ??= new FileSettingsStore(new FileStorage(DataFolder.Choose(options.DataDirectory)));
+    private ISettingsStore Settings => settings ??= new FileSettingsStore(Storage);
+
+    private IStorage Storage => storage ??= OpenDataFolder();
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -207,7 +211,6 @@ public sealed class DesktopHost
 
     private EnginePorts MakePorts(IPointerDevice pointer, IKeyboardDevice keyboard, IHapticsDevice haptics, IAudioDevice audio)
     {
-        var storage = new FileStorage(DataFolder.Choose(options.DataDirectory));
         return new EnginePorts
         {
             Log = log,
@@ -215,10 +218,25 @@ public sealed class DesktopHost
             Keyboard = keyboard,
             Haptics = haptics,
             Audio = audio,
-            Storage = storage,
+            Storage = Storage,
             Settings = Settings,
-            Analytics = new JsonLinesAnalyticsSink(storage),
+            Analytics = Storage is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
         };
+    }
+
+    // One game per data folder: a second one plays the saved progress but writes nothing, so the
+    // first one's saves are never overwritten. The lock is held until the process ends.
+    private IStorage OpenDataFolder()
+    {
+        string folder = DataFolder.Choose(options.DataDirectory);
+        folderLock = DataFolderLock.TryTake(folder, out var problem);
+        if (folderLock != null)
+        {
+            return new FileStorage(folder);
+        }
+
+        log.Write(LogLevel.Warning, $"Saving is off: {problem} ({folder}); this game plays without saving.", null);
+        return new ReadOnlyStorage(new FileStorage(folder, removeLeftovers: false), problem);
     }
 
     private bool QuitRequested() => game?.Pause.QuitRequested == true;

@@ -9,6 +9,9 @@ public interface IStorage
     /// <summary>The folder, as shown to the player in messages.</summary>
     string DataPath { get; }
 
+    /// <summary>Why nothing is written to this folder (another game holds it), or null when writes go through.</summary>
+    string? WritesRefused => null;
+
     bool Exists(string path);
 
     /// <summary>The whole file, or throws an IOException when it cannot be read.</summary>

@@ -18,8 +18,11 @@ public class FileStorage : IStorage
 
     private readonly string root;
 
-    /// <summary>Uses the folder, creating it when it does not exist yet.</summary>
-    public FileStorage(string folder)
+    /// <summary>
+    /// Uses the folder, creating it when it does not exist yet. Leftovers of interrupted writes are
+    /// removed unless <paramref name="removeLeftovers"/> is false (another game may be writing them).
+    /// </summary>
+    public FileStorage(string folder, bool removeLeftovers = true)
     {
         if (string.IsNullOrWhiteSpace(folder))
         {
@@ -28,7 +31,10 @@ public class FileStorage : IStorage
 
         root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         Directory.CreateDirectory(root);
-        RemoveLeftoverTemporaryFiles();
+        if (removeLeftovers)
+        {
+            RemoveLeftoverTemporaryFiles();
+        }
     }
 
     public string DataPath => root;

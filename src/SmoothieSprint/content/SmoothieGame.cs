@@ -93,8 +93,14 @@ public sealed class SmoothieGame
             view = PauseWindowBuilder.Build(screens.Canvas),
             menuQuit = PauseWindowBuilder.AddMenuQuit(screens.Menu),
         });
+        HeldBackNoticeBuilder.Build(screens.Canvas, assets);
         var restart = flowNode.AddComponent(new DoOnKey { key = assets.LevelManager.restartKey });
         restart.action.action.AddListener(pause.RestartRun, pause);
+
+        if (engine.Ports.Storage.WritesRefused != null)
+        {
+            SavingOffNotice.Build(screens.Canvas);
+        }
 
         // Last, so the camera already exists when the audio manager looks for it.
         var startUp = new Node("Start-up");

@@ -34,6 +34,9 @@ public class DataControllerSO : SystemSO
     /// <summary>Which first-time hints have been shown, one bit each.</summary>
     public IntVariable? hintsSeen;
 
+    /// <summary>Set true when this launch cannot save because a save it could not move is in the way; the menu tells the player.</summary>
+    public BoolVariable? savingHeldBack;
+
     public Variable[] saveDataEvents = Array.Empty<Variable>();
     public PlayerData playerData = null!;
     public string freshInstallKey = "freshInstall";
@@ -86,15 +89,16 @@ public class DataControllerSO : SystemSO
         {
             // The marker is gone but a save is here: the settings were lost or this is a reinstall.
             // The old save is not used, but it is kept rather than deleted.
-            if (TryKeepAside("stale", out var kept, out var failure))
+            if (!TryKeepAside("stale", out var kept, out var failure))
             {
-                Log.Warning($"A save file from an earlier installation was found at {path}; it was kept as {kept} and play starts from a new record.", this);
-            }
-            else
-            {
-                HoldBackSaves($"A save file from an earlier installation was found at {path} but could not be kept aside ({failure})");
+                // Marking the install as set up would make the next launch load this old save as
+                // the player's own. Leave the marker and the settings as found: the next launch
+                // tries again to move the file aside.
+                HoldBackSaves($"A save file from an earlier installation was found at {path} but could not be kept aside ({failure}); the install is not marked as set up");
+                return;
             }
 
+            Log.Warning($"A save file from an earlier installation was found at {path}; it was kept as {kept} and play starts from a new record.", this);
             Settings.DeleteAll();
             Settings.SetInt(freshInstallKey, (int)PrefKey.No);
         }
@@ -272,6 +276,7 @@ public class DataControllerSO : SystemSO
     private void HoldBackSaves(string problem)
     {
         savesHeldBack = true;
+        savingHeldBack?.SetValue(true);
         Log.Error(problem + "; play starts from a new record and nothing is saved this session, so the file is not overwritten.", this);
     }
 }
