@@ -124,6 +124,7 @@ public sealed class DesktopHost
 
         int exitCode = ExitOk;
         var renderer = new SceneRenderer(FontPath);
+        var shots = ShotPlan.From(options);
         try
         {
             UpdateScreen(engine);
@@ -174,7 +175,12 @@ public sealed class DesktopHost
                     renderer.Draw(engine.Scene, engine.Screen.Width, engine.Screen.Height, kick.Advance(delta));
                 }
 
-                if (options.ScreenshotPath != null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                if (options.ScreenshotPath != null && shots == null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                {
+                    exitCode = ExitFailure;
+                }
+
+                if (shots?.Due(frame, game?.Flow.Runner?.Distance) is string shot && !SaveScreenshot(shot))
                 {
                     exitCode = ExitFailure;
                 }
@@ -211,6 +217,8 @@ public sealed class DesktopHost
 
     private EnginePorts MakePorts(IPointerDevice pointer, IKeyboardDevice keyboard, IHapticsDevice haptics, IAudioDevice audio)
     {
+        // Trying one level file must not move the player's own progress: that run saves nowhere.
+        IStorage save = options.LevelFile == null ? Storage : new MemoryStorage();
         return new EnginePorts
         {
             Log = log,
@@ -218,9 +226,10 @@ public sealed class DesktopHost
             Keyboard = keyboard,
             Haptics = haptics,
             Audio = audio,
-            Storage = Storage,
+            Storage = save,
             Settings = Settings,
-            Analytics = Storage is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
+            Analytics = save is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
+            RandomSeed = options.Seed,
         };
     }
 
@@ -327,7 +336,7 @@ public sealed class DesktopHost
                 return;
             }
 
-            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory);
+            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory, options.LevelFile is string only ? [only] : null, options.StartAt ?? 0f);
             pilot?.Attach(game);
         }
     }

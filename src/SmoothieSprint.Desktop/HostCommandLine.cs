@@ -51,6 +51,9 @@ public static class HostCommandLine
         root.Options.Add(funnel);
         root.Options.Add(funnelOut);
 
+        var design = new LevelDesignOptions();
+        design.AddTo(root);
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -65,6 +68,11 @@ public static class HostCommandLine
 
         root.SetAction(parsed =>
         {
+            if (design.RunCheck(parsed, output) is int checkedExit)
+            {
+                return checkedExit;
+            }
+
             var problems = new List<string>();
             var options = new HostOptions
             {
@@ -180,6 +188,8 @@ public static class HostCommandLine
                     problems.Add($"--quit-after {quit} ends the run before the screenshot frame {options.ScreenshotFrame}.");
                 }
             }
+
+            options = design.Apply(parsed, options, problems);
 
             if (parsed.GetResult(funnel) is not null)
             {

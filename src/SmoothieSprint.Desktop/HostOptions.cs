@@ -54,4 +54,21 @@ public sealed record HostOptions
 
     /// <summary>Debug lines (each sound played) go to the console too.</summary>
     public bool Verbose { get; init; }
+
+    // Level design: one file, a start part-way, a fixed seed, screenshots along the run.
+
+    /// <summary>The only level file to play, instead of the shipped folder; null plays the folder.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Metres along the track each run starts at.</summary>
+    public float? StartAt { get; init; }
+
+    /// <summary>Seed of every random choice; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A screenshot every this many frames.</summary>
+    public int? ShotsEvery { get; init; }
+
+    /// <summary>Distances along the track, in metres, to take a screenshot at.</summary>
+    public IReadOnlyList<float>? ShotsAt { get; init; }
 }

@@ -11,10 +11,4 @@ public class VariedSound
     public AudioClip[] clips = Array.Empty<AudioClip>();
     public Vector2 volume = new(0.5f, 1f);
     public Vector2 pitch = new(0.85f, 1.2f);
-
-    public AudioClip[] Clips => clips;
-
-    public Vector2 Volume => volume;
-
-    public Vector2 Pitch => pitch;
 }

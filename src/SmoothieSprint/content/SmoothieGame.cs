@@ -1,6 +1,8 @@
 using System.Numerics;
+using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.UI;
+using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
@@ -39,14 +41,37 @@ public sealed class SmoothieGame
     /// <summary>Esc, the pause window, R and Quit.</summary>
     public PauseControl Pause { get; }
 
-    /// <summary>Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>.</summary>
-    public static SmoothieGame Build(Engine engine, string levelDirectory)
+    /// <summary>
+    /// Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>
+    /// (or only <paramref name="onlyFiles"/>, when given). What the files got wrong goes to the log, to
+    /// a file in the data folder and, when no level is left to play, on screen.
+    /// </summary>
+    public static SmoothieGame Build(Engine engine, string levelDirectory, IReadOnlyList<string>? onlyFiles = null, float startAt = 0f)
     {
         using var current = engine.MakeCurrent();
         var assets = new GameAssets();
         var look = new LevelLook();
-        new LevelTemplateBuilder(assets, look).LoadInto(levelDirectory);
-        return Build(engine, assets);
+        var told = new List<string>();
+        var levels = onlyFiles == null ? LevelLoader.LoadDirectory(levelDirectory, told) : LevelLoader.LoadFiles(onlyFiles, told);
+        var builder = new LevelTemplateBuilder(assets, look);
+        foreach (var level in levels)
+        {
+            builder.Add(level);
+        }
+
+        var game = Build(engine, assets);
+        LevelLoadLog.Write(engine.Ports.Storage, told);
+        if (levels.Count == 0)
+        {
+            LevelProblemScreen.Build(game.Screens.Canvas, told);
+        }
+
+        if (startAt > 0f)
+        {
+            game.Flow.Node.AddComponent(new RunStartDistance { assets = assets, flow = game.Flow, distance = startAt });
+        }
+
+        return game;
     }
 
     /// <summary>Builds the game with assets whose level list is already filled.</summary>

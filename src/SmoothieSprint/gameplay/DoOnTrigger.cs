@@ -20,8 +20,6 @@ public sealed class DoOnTrigger : Component
 
     public List<Triggerable> triggerables = new();
 
-    public List<Triggerable> Triggerables => triggerables;
-
     /// <summary>Watches the triggers now in the list; one added later is watched only by a later call.</summary>
     public void Activate()
     {

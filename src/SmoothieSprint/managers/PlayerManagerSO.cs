@@ -152,13 +152,13 @@ public class PlayerManagerSO : SystemSO
             return false;
         }
 
-        if (item.Category == null)
+        if (item.category == null)
         {
             Log.Error($"Item {item.Name} was {what} but has no category; nothing is recorded.", this);
             return false;
         }
 
-        record = new SkinData(item.Index, item.Category.Index);
+        record = new SkinData(item.index, item.category.index);
         return true;
     }
 }

@@ -314,7 +314,7 @@ public class GameWiringTests
         rig.Game.Step();
         var cap = rig.Runner.Node.GetComponentInChildren<SmoothieSprint.Content.Wiring.SkinWearer>()!.hat[0];
         Assert.Equal(SkinCatalog.ColorOf(hat), cap.Material!.Color);
-        Assert.Contains("\"skinIndex\": " + hat.Index, rig.Storage.ReadAllText("/playerData.json"));
+        Assert.Contains("\"skinIndex\": " + hat.index, rig.Storage.ReadAllText("/playerData.json"));
 
         rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Shop.Close));
         rig.Game.StepSeconds(0.5f);

@@ -16,7 +16,7 @@ public class DoOnLevelTests
         foreach (var (level, name) in actions)
         {
             var action = new LevelAction { Level = level };
-            action.Action.AddListener(() => fired.Add(name));
+            action.action.AddListener(() => fired.Add(name));
             component.list.Add(action);
         }
 

@@ -55,13 +55,13 @@ public class DoOnTriggerTests
         b.Fire();
         fixture.Game.Step(3);
         Assert.Equal(0, fixture.Fired);
-        Assert.Single(fixture.Door.Triggerables);
+        Assert.Single(fixture.Door.triggerables);
 
         c.Fire();
         Assert.Equal(0, fixture.Fired);
         fixture.Game.Step();
         Assert.Equal(1, fixture.Fired);
-        Assert.Empty(fixture.Door.Triggerables);
+        Assert.Empty(fixture.Door.triggerables);
 
         a.Fire();
         c.Fire();
@@ -136,7 +136,7 @@ public class DoOnTriggerTests
 
         fixture.Door.Add(null);
 
-        Assert.Single(fixture.Door.Triggerables);
+        Assert.Single(fixture.Door.triggerables);
         Assert.Contains("Triggerable is null", fixture.Game.Log.Messages(LogLevel.Error));
     }
 
@@ -153,7 +153,7 @@ public class DoOnTriggerTests
 
         fixture.Door.GetFromChilds();
 
-        Assert.Equal(fixture.Switches, fixture.Door.Triggerables.Cast<Switch>());
+        Assert.Equal(fixture.Switches, fixture.Door.triggerables.Cast<Switch>());
     }
 
     [Fact]
