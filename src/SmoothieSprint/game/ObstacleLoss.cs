@@ -3,9 +3,9 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// The stack handler's losses. An obstacle costs the most recently added stack, not necessarily the
-/// one that was hit. The lost stack reports a hit of its own, which costs the next newest, and so on,
-/// until the stack that was hit is the one taken out: every stack taken after it goes, and then it.
+/// The stack handler's losses. A hit costs the newest fruit carried, whichever fruit was struck; that
+/// fruit reports a hit itself, which costs the one before it, until the struck fruit is reached: it
+/// goes last, after everything taken later.
 /// Each carried stack is watched for its first hit only, through the stack itself, so taking fruit
 /// subscribes to nothing.
 /// </summary>

@@ -70,7 +70,7 @@ internal sealed class StackCarrier(StackHandler handler)
         Tower.Update();
     }
 
-    /// <summary>The most recently added stack, taken out for an obstacle: the tower's with its jump, the chain's as it is.</summary>
+    /// <summary>The newest fruit, out for an obstacle: from the tower with the base's jump, from the chain just as it is.</summary>
     public Stack? TakeOutNewest()
     {
         var container = Current;

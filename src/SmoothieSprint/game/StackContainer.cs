@@ -4,7 +4,7 @@ namespace SmoothieSprint.Game;
 
 /// <summary>
 /// What the chain and the tower share: the carried stacks in order of adding (oldest first), the
-/// add time handed over by the handler, and taking a stack out from either end. Each container
+/// handler's add time, and taking a stack out from either end. Each container
 /// places, links and unlinks its stacks its own way.
 /// </summary>
 public abstract class StackContainer : IStackContainer

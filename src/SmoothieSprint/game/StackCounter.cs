@@ -1,8 +1,8 @@
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// The stack handler's count of good fruit taken recently. It falls back to 0 once it has rested for
-/// a while; the reset is itself a write, so from then on the count is written 0 again every 0.9 s.
+/// The stack handler's count of good fruit taken recently. It drops to 0 once it has rested for a
+/// while; as that drop is a write of its own, the drop repeats each time the rest period is over.
 /// </summary>
 internal sealed class StackCounter(StackHandler handler)
 {

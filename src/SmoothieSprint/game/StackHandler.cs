@@ -7,10 +7,9 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// The character's fruit logic. It takes stacks as they are picked up, counts and announces them,
-/// keeps them in the current container (chain or tower), moves them across when the level switches
-/// the carrying mode, loses them to obstacles, spins the carried fruit, and at the finish sends
-/// them one by one into the blender. Each of those jobs has a collaborator of its own; the handler
+/// The character's fruit logic: taking fruit, counting and announcing it, carrying it in the chain or
+/// the tower (and moving it across at a gate), losing it to obstacles, spinning it, and launching it
+/// into the blender at the finish. Each of those jobs has a collaborator of its own; the handler
 /// wires them to its streams, in the order of the frame, in <see cref="Start"/>.
 /// </summary>
 public class StackHandler : Component
@@ -24,13 +23,13 @@ public class StackHandler : Component
 
     public Variable? verticalStackType;
 
-    /// <summary>Good stacks taken recently; falls back to 0 shortly after its last change.</summary>
+    /// <summary>Recent good pickups; back to 0 once it has rested for a moment.</summary>
     public IntVariable? pickedUpStacks;
 
-    /// <summary>Stacks are taken only while it is true.</summary>
+    /// <summary>Fruit can be taken only during a booster jump, while this holds true.</summary>
     public BoolVariable? isJumpingFromBooster;
 
-    /// <summary>Where the fruit jumps at the finish; it rises while fruit flies.</summary>
+    /// <summary>The blender's aim point; it climbs a little for every fruit in the air.</summary>
     public NodeVariable? finishStackPoint;
 
     public NodeList? stackGroupPickup;
@@ -44,7 +43,7 @@ public class StackHandler : Component
     /// <summary>Its right axis is the axis carried fruit spin about.</summary>
     public Transform? rotationAxisObject;
 
-    /// <summary>Effect that sits on a stack just taken through the trigger.</summary>
+    /// <summary>Sparkle shown on the fruit last taken through the trigger.</summary>
     public Node? stackConnectFX;
 
     public float stackAddTime;
@@ -93,7 +92,7 @@ public class StackHandler : Component
         launcher = new FinishLauncher(this, carrier, losses);
     }
 
-    /// <summary>Every stack taken, in order of taking; those lost to obstacles leave it, those sent to the blender stay.</summary>
+    /// <summary>All fruit taken, oldest first; losses to obstacles leave the list, fruit sent to the blender stays in it.</summary>
     public IReadOnlyList<Stack> Stacks => stacks;
 
     public HorizontalStack Chain => carrier.Chain;
