@@ -3,6 +3,7 @@ using Raylib_cs;
 using SmoothieSprint.Content;
 using SmoothieSprint.Content.Autoplay;
 using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Content.Monkey;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Audio;
 using SmoothieSprint.Platform.Storage;
@@ -23,7 +24,9 @@ public sealed class DesktopHost
 
     private readonly HostOptions options;
     private readonly ILogSink log;
+    private readonly ErrorCountingLogSink errors;
     private readonly AutoplayPilot? pilot;
+    private readonly MonkeyPlayer? monkey;
     private SmoothieGame? game;
     private readonly StuckLevelGuard stuckGuard = new();
     private ISettingsStore? settings;
@@ -34,8 +37,9 @@ public sealed class DesktopHost
     public DesktopHost(HostOptions options)
     {
         this.options = options;
-        log = new ConsoleLogSink { ShowDebug = options.Verbose };
+        log = errors = new ErrorCountingLogSink(new ConsoleLogSink { ShowDebug = options.Verbose });
         pilot = options.Autoplay ? new AutoplayPilot() : null;
+        monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed) : null;
     }
 
     // One store for the game and the host, so neither writes over the other's settings.
@@ -62,7 +66,7 @@ public sealed class DesktopHost
 
     private int RunHeadless()
     {
-        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)NoPointer.Instance, NoKeyboard.Instance, NoHaptics.Instance, NoAudio.Instance));
+        var engine = new Engine(MakePorts(pilot ?? monkey ?? (IPointerDevice)NoPointer.Instance, monkey ?? (IKeyboardDevice)NoKeyboard.Instance, NoHaptics.Instance, NoAudio.Instance));
         BuildScene(engine);
         float step = options.FixedStep ?? HostOptions.DefaultFixedStep;
         var clock = Stopwatch.StartNew();
@@ -70,6 +74,12 @@ public sealed class DesktopHost
         bool stuck = false;
         while (options.QuitAfter is not int limit || frames < limit)
         {
+            if (monkey != null && monkey.TakeResize(out int width, out int height))
+            {
+                engine.Screen.Width = width;
+                engine.Screen.Height = height;
+            }
+
             engine.Step(step);
             frames++;
             if (LevelsDone() || QuitRequested())
@@ -119,7 +129,7 @@ public sealed class DesktopHost
         var kick = new CameraKick();
         var keyboard = new RaylibKeyboard();
         var steering = new KeySteering(keyboard);
-        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)new DesktopPointer(steering), keyboard, new DesktopHaptics(kick, log), audio));
+        var engine = new Engine(MakePorts(pilot ?? monkey ?? (IPointerDevice)new DesktopPointer(steering), monkey ?? (IKeyboardDevice)keyboard, new DesktopHaptics(kick, log), audio));
         bool stuck = false;
 
         int exitCode = ExitOk;
@@ -159,6 +169,11 @@ public sealed class DesktopHost
                     // -1 (no wish) keeps the display's pace through vsync.
                     Raylib.SetTargetFPS(wantedFrameRate > 0 ? wantedFrameRate : 0);
                     appliedFrameRate = wantedFrameRate;
+                }
+
+                if (monkey != null && monkey.TakeResize(out int monkeyWidth, out int monkeyHeight))
+                {
+                    Raylib.SetWindowSize(monkeyWidth, monkeyHeight);
                 }
 
                 UpdateScreen(engine);
@@ -315,6 +330,15 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
+        if (monkey != null)
+        {
+            log.Write(LogLevel.Information, $"monkey: seed {monkey.Seed}, gestures {string.Join(", ", MonkeyCounts(monkey))}; {errors.Errors} errors logged", null);
+            if (errors.Errors > 0)
+            {
+                return ExitFailure;
+            }
+        }
+
         foreach (var record in records)
         {
             if (!record.Completed && options.Levels != null)
@@ -324,6 +348,14 @@ public sealed class DesktopHost
         }
 
         return ExitOk;
+    }
+
+    private static IEnumerable<string> MonkeyCounts(MonkeyPlayer player)
+    {
+        foreach (var gesture in Enum.GetValues<MonkeyGesture>())
+        {
+            yield return $"{player.Counts[(int)gesture]} {gesture.ToString().ToLowerInvariant()}";
+        }
     }
 
     private void BuildScene(Engine engine)
@@ -338,6 +370,7 @@ public sealed class DesktopHost
 
             game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory, options.LevelFile is string only ? [only] : null, options.StartAt ?? 0f);
             pilot?.Attach(game);
+            monkey?.Attach(game);
         }
     }
 

@@ -53,6 +53,8 @@ public static class HostCommandLine
 
         var design = new LevelDesignOptions();
         design.AddTo(root);
+        var monkeyOptions = new MonkeyOptions();
+        monkeyOptions.AddTo(root);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -190,6 +192,7 @@ public static class HostCommandLine
             }
 
             options = design.Apply(parsed, options, problems);
+            options = monkeyOptions.Apply(parsed, options, problems);
 
             if (parsed.GetResult(funnel) is not null)
             {

@@ -71,4 +71,7 @@ public sealed record HostOptions
 
     /// <summary>Distances along the track, in metres, to take a screenshot at.</summary>
     public IReadOnlyList<float>? ShotsAt { get; init; }
+
+    /// <summary>The monkey presses at random from this seed, when set.</summary>
+    public int? MonkeySeed { get; init; }
 }

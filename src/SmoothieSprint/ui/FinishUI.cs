@@ -16,6 +16,9 @@ public sealed class FinishUI : UIWindow
     public IntVariable completedLevels = null!;
     public PlayerScoreVariable playerScoreMessage = null!;
     public IntVariable loopFromLevel = null!;
+
+    /// <summary>Where the shown level number counts from; unset, from <see cref="loopFromLevel"/>.</summary>
+    public IntVariable? shownLevelsFrom;
     public TextLabel? totalCoins;
     public TextLabel? levelValue;
 
@@ -26,7 +29,7 @@ public sealed class FinishUI : UIWindow
 
     public void HandleTexts()
     {
-        int level = unchecked(completedLevels.Value - loopFromLevel.Value);
+        int level = unchecked(completedLevels.Value - (shownLevelsFrom ?? loopFromLevel).Value);
         if (level > 0 && levelValue != null)
         {
             levelValue.Text = NumberTexts.Plain(level);

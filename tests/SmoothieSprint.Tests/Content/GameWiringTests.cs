@@ -301,6 +301,7 @@ public class GameWiringTests
     {
         using var rig = new GameRig();
         rig.Game.StepSeconds(0.3f);
+        Assert.True(rig.Screens.Menu.Skins.Node.ActiveInHierarchy, $"level {rig.Assets.LevelNumber.Value}, loop {rig.Assets.LoopFromLevel.Value}");
 
         rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Menu.Skins));
         Assert.True(rig.Screens.ShopOpen);

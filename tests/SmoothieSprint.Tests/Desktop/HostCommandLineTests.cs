@@ -26,6 +26,8 @@ public class HostCommandLineTests
     [InlineData("--fixed-step", "0.5", "from 0.001 to 0.1")]
     [InlineData("--fixed-step", "NaN", "--fixed-step")]
     [InlineData("--report", "/dev/null/report.json", "cannot be written")]
+    [InlineData("--monkey", "banana", "--monkey")]
+    [InlineData("--monkey", "-3", "--monkey")]
     [InlineData("--report", "/proc/smoothie-no-such/report.json", "cannot be written")]
     [InlineData("--screenshot-frame", "5", "needs --screenshot")]
     [InlineData("--screenshot", "shot.bmp", ".png")]
