@@ -97,6 +97,7 @@ public sealed class SmoothieGame
         GameSounds.AddMusic(cameraNode, assets);
 
         var screens = GameScreens.Build(root, assets, SkinRewards.Unlocks(assets.Skins));
+        LevelNameLabel.Build(screens.Menu, assets);
         GameSounds.ClickOnButtons(screens.Canvas, assets.ButtonPressed, except: screens.Menu.Play);
         var flowNode = new Node("Game flow");
         flowNode.SetParent(root);
@@ -133,7 +134,7 @@ public sealed class SmoothieGame
         var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
         initialise.action.action.AddListener(assets.InitializeSystems);
 
-        return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine));
+        return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine, new RunJudge(assets, flow)));
     }
 
     private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)

@@ -76,6 +76,64 @@ public sealed class LevelDesignTests : IDisposable
         Assert.Equal(PlayOnce(file, seed: 5), PlayOnce(file, seed: 5));
     }
 
+    [Fact]
+    public void The_report_tells_where_a_failed_run_ended_and_why()
+    {
+        string file = Path.Combine(folder, "deadly.json");
+        File.WriteAllText(file, LevelFixtures.Level("""
+            "obstacles": [{ "distance": 30, "offset": 0, "kind": "roller", "width": 6 }],
+            "coins": [{ "distance": 10, "offset": 0, "count": 5 }]
+            """));
+
+        using var report = System.Text.Json.JsonDocument.Parse(PlayOnce(file, seed: 1));
+        var level = report.RootElement.GetProperty("levels")[0];
+
+        Assert.Equal("failed", level.GetProperty("result").GetString());
+        Assert.Equal("Fixture", level.GetProperty("name").GetString());
+        var hit = Assert.Single(level.GetProperty("hits").EnumerateArray());
+        Assert.Equal("roller", hit.GetProperty("kind").GetString());
+        Assert.InRange(hit.GetProperty("distance").GetDouble(), 28, 30);
+        Assert.Equal((5, 5), (level.GetProperty("coinsTaken").GetInt32(), level.GetProperty("coinsPlaced").GetInt32()));
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, level.GetProperty("reaction").ValueKind);
+        var failure = level.GetProperty("failure");
+        Assert.Equal("ran into a roller with no fruit carried", failure.GetProperty("cause").GetString());
+        Assert.InRange(failure.GetProperty("distance").GetDouble(), 28, 30);
+    }
+
+    [Fact]
+    public void The_report_counts_the_fruit_lost_delivered_and_rotten_and_the_reaction()
+    {
+        string file = Path.Combine(folder, "hills.json");
+        File.WriteAllText(file, HillyLevel);
+
+        using var report = System.Text.Json.JsonDocument.Parse(PlayOnce(file, seed: 5));
+        var level = report.RootElement.GetProperty("levels")[0];
+
+        Assert.Equal("completed", level.GetProperty("result").GetString());
+        int taken = level.GetProperty("goodFruit").GetInt32() + level.GetProperty("badFruit").GetInt32();
+        int delivered = level.GetProperty("fruitDelivered").GetInt32();
+        Assert.True(delivered > 0, level.ToString());
+        Assert.Equal(taken, delivered + level.GetProperty("fruitLost").GetInt32());
+        Assert.InRange(level.GetProperty("rottenInBlender").GetInt32(), 0, level.GetProperty("badFruit").GetInt32());
+        Assert.Contains(level.GetProperty("reaction").GetString(), new[] { "perfect", "good", "bad" });
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, level.GetProperty("failure").ValueKind);
+    }
+
+    [Fact]
+    public void The_menu_shows_the_name_of_the_level_to_play()
+    {
+        File.WriteAllText(Path.Combine(folder, "01-a.json"), LevelFixtures.Level(name: "\"First Steps\""));
+        File.WriteAllText(Path.Combine(folder, "02-b.json"), LevelFixtures.Level(name: "\"Second Wind\""));
+        using var game = new GameHarness();
+        var smoothie = SmoothieGame.Build(game.Engine, folder);
+        game.Step(2);
+        var label = game.Engine.Scene.FindNode("Level name")!.GetComponent<SmoothieSprint.Platform.UI.TextLabel>()!;
+
+        Assert.Equal("First Steps", label.Text);
+        smoothie.Assets.LevelIndex.SetValue(1);
+        Assert.Equal("Second Wind", label.Text);
+    }
+
     private const string HillyLevel = """
         {
           "name": "Hills",
