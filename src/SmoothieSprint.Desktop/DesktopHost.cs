@@ -33,6 +33,7 @@ public sealed class DesktopHost
     private IStorage? storage;
     private DataFolderLock? folderLock;
     private int recordsSeen;
+    private LevelFileWatch? watch;
 
     public DesktopHost(HostOptions options)
     {
@@ -46,6 +47,13 @@ public sealed class DesktopHost
     private ISettingsStore Settings => settings ??= new FileSettingsStore(Storage);
 
     private IStorage Storage => storage ??= OpenDataFolder();
+
+    // A debug build is a developer's: saving a level always reloads it there.
+#if DEBUG
+    private bool WatchLevels => !options.Demo;
+#else
+    private bool WatchLevels => options.WatchLevels && !options.Demo;
+#endif
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -81,6 +89,7 @@ public sealed class DesktopHost
             }
 
             engine.Step(step);
+            watch?.Poll(engine);
             frames++;
             if (LevelsDone() || QuitRequested())
             {
@@ -181,6 +190,7 @@ public sealed class DesktopHost
                 float delta = options.FixedStep ?? Raylib.GetFrameTime();
                 steering.Advance(delta, engine.Screen.Width);
                 engine.Step(delta);
+                watch?.Poll(engine);
                 (audio as RaylibAudioDevice)?.Update();
                 frame++;
 
@@ -371,6 +381,10 @@ public sealed class DesktopHost
             game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory, options.LevelFile is string only ? [only] : null, options.StartAt ?? 0f);
             pilot?.Attach(game);
             monkey?.Attach(game);
+            if (WatchLevels)
+            {
+                watch = new LevelFileWatch(new LevelReload(game), log, options.LevelFile);
+            }
         }
     }
 

@@ -42,7 +42,10 @@ public static class HostCommandLine
             Arity = ArgumentArity.OneOrMore,
             AllowMultipleArgumentsPerToken = true,
         };
-        var funnelOut = new Option<string?>("--out") { Description = "Folder for the funnel's files (default: the current folder)", HelpName = "DIR" };
+        var funnelOut = new Option<string?>("--out") { Description = "Folder for the funnel's or the balance report's files (default: the current folder)", HelpName = "DIR" };
+        var watchLevels = new Option<bool>("--watch-levels") { Description = "Reload the current level at once when its file is saved (always on in a debug build)" };
+        var balance = new Option<string?>("--balance") { Description = "Play every shipped level N times headless at each bot skill; write balance.json and balance.png", HelpName = "N" };
+        var balanceSeed = new Option<string?>("--balance-seed") { Description = "Seed of the balance runs (default 1): the same seed gives the same report", HelpName = "SEED" };
 
         var root = new RootCommand("Smoothie Sprint: a one-finger 3D runner.")
         {
@@ -50,6 +53,9 @@ public static class HostCommandLine
         };
         root.Options.Add(funnel);
         root.Options.Add(funnelOut);
+        root.Options.Add(balance);
+        root.Options.Add(watchLevels);
+        root.Options.Add(balanceSeed);
 
         var design = new LevelDesignOptions();
         design.AddTo(root);
@@ -208,9 +214,48 @@ public static class HostCommandLine
                     problems.Add("--funnel reads analytics files and starts no game; play first, then run --funnel on the files.");
                 }
             }
-            else if (parsed.GetResult(funnelOut) is not null)
+            else if (parsed.GetResult(funnelOut) is not null && parsed.GetResult(balance) is null)
             {
                 problems.Add("--out names the folder of --funnel's files; give --funnel FILE... too.");
+            }
+
+            if (parsed.GetValue(watchLevels))
+            {
+                options = options with { WatchLevels = true };
+            }
+
+            if (parsed.GetValue(balance) is string balanceText)
+            {
+                if (TryParseCount(balanceText, out int runs) && runs <= 1000)
+                {
+                    options = options with { BalanceRuns = runs, FunnelOutput = PathValue(parsed, funnelOut, problems) };
+                }
+                else
+                {
+                    problems.Add($"--balance: \"{balanceText}\" is not a whole number of runs from 1 to 1000.");
+                }
+
+                if (options.FunnelFiles != null || options.Autoplay || options.Demo || options.ScreenshotPath != null || options.Levels != null || options.ReportPath != null)
+                {
+                    problems.Add("--balance plays every level headless with the bot on its own; it takes only --out and --balance-seed.");
+                }
+            }
+
+            if (parsed.GetValue(balanceSeed) is string seedText)
+            {
+                if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                {
+                    options = options with { BalanceSeed = seed };
+                }
+                else
+                {
+                    problems.Add($"--balance-seed: \"{seedText}\" is not a whole number.");
+                }
+
+                if (options.BalanceRuns == null)
+                {
+                    problems.Add("--balance-seed needs --balance N.");
+                }
             }
 
             if (options.Headless && options.FixedStep == null)

@@ -52,6 +52,15 @@ public sealed record HostOptions
     /// <summary>Folder for funnel.json and funnel.png; null is the current folder.</summary>
     public string? FunnelOutput { get; init; }
 
+    /// <summary>Reload the current level when its file is saved (always on in a debug build).</summary>
+    public bool WatchLevels { get; init; }
+
+    /// <summary>Play every shipped level this many times per bot skill and write the balance report; null plays.</summary>
+    public int? BalanceRuns { get; init; }
+
+    /// <summary>The seed of the balance runs: the same seed gives the same report.</summary>
+    public int BalanceSeed { get; init; } = 1;
+
     /// <summary>Debug lines (each sound played) go to the console too.</summary>
     public bool Verbose { get; init; }
 
