@@ -10,9 +10,10 @@ namespace SmoothieSprint.Bench;
 /// <summary>
 /// The whole game as the headless host runs it: the autoplay bot plays the six shipped levels at a
 /// fixed step, with the host's own storage, analytics file and console log, in a fresh process so
-/// that the JIT starts cold as it does for a player. Reports the bytes allocated per frame once the
-/// first level is over (steady play must allocate nothing) and how much faster than real time the
-/// six levels run, start-up excluded.
+/// that the JIT starts cold as it does for a player. Reports the bytes allocated per frame of play
+/// once the first level is over (frames that load a level or show a window are left out; steady
+/// play must allocate nothing) and how much faster than real time the six levels run, start-up
+/// excluded.
 /// </summary>
 internal static class GameRunBenchmark
 {
@@ -88,36 +89,42 @@ internal static class GameRunBenchmark
 
         pilot.Attach(game);
         var records = game.Log.Records;
+        var flow = game.Flow;
         var wall = Stopwatch.StartNew();
         long frames = 0;
-        long bytesAfterFirst = 0;
-        long framesAfterFirst = 0;
-        long bytesMark = 0;
-        bool counting = false;
+        long steadyFrames = 0;
+        long steadyBytes = 0;
+        long allocatingFrames = 0;
+        bool verbose = Environment.GetEnvironmentVariable("SMOOTHIE_BENCH_ALLOCATIONS") == "1";
         while (records.Count < Levels && frames < FrameLimit)
         {
+            // A steady frame is one of play after the first level, the level running before and after it.
+            bool steady = records.Count >= 1 && flow.Phase == GamePhase.Running;
+            int level = records.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Step(FrameTime);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
-            if (counting)
+            if (steady && flow.Phase == GamePhase.Running && records.Count == level)
             {
-                framesAfterFirst++;
+                steadyFrames++;
+                steadyBytes += bytes;
+                if (bytes > 0)
+                {
+                    allocatingFrames++;
+                    if (verbose)
+                    {
+                        Console.WriteLine($"game allocation: frame {engine.Time.FrameCount}, level {level + 1}, {bytes} bytes");
+                    }
+                }
             }
-            else if (records.Count >= 1)
-            {
-                counting = true;
-                bytesMark = GC.GetAllocatedBytesForCurrentThread();
-            }
-        }
-
-        if (counting)
-        {
-            bytesAfterFirst = GC.GetAllocatedBytesForCurrentThread() - bytesMark;
         }
 
         wall.Stop();
         double gameSeconds = frames * (double)FrameTime;
         Console.WriteLine($"game levels: {records.Count}, frames: {frames}");
-        Console.WriteLine($"game bytes/frame: {(framesAfterFirst > 0 ? bytesAfterFirst / framesAfterFirst : 0)}");
+        Console.WriteLine($"game steady frames: {steadyFrames}, of them allocating: {allocatingFrames}");
+        Console.WriteLine($"game bytes/frame: {(steadyFrames > 0 ? steadyBytes / steadyFrames : 0)}");
         Console.WriteLine($"headless x realtime: {gameSeconds / wall.Elapsed.TotalSeconds:F1}");
     }
 }

@@ -1073,6 +1073,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
 
 
+
+
     private static void Deliver(in PhysicsEvent change)
     {
         Deliver(change.First.Node, change.Kind, change.Second, change.SeenByFirst);

@@ -89,4 +89,23 @@ public sealed class SaveDamageTests : IDisposable
         Assert.Single(Directory.GetFiles(folder.Path, "playerData.corrupt-*"));
         Assert.Equal(1, SavedFile().GetProperty("completedLevelsCount").GetInt32());
     }
+
+    [Fact]
+    public void A_repair_that_is_never_saved_keeps_one_copy_however_often_the_game_starts()
+    {
+        const string Damaged = "{ \"coins\": -40, \"completedLevelsCount\": 3 }";
+        File.WriteAllText(folder.File("playerData.json"), Damaged);
+        File.WriteAllText(folder.File("settings.json"), "{ \"freshInstall\": 1 }");
+
+        for (int launch = 0; launch < 5; launch++)
+        {
+            using var rig = Launch();
+            rig.Controller.Initialize();
+            Assert.Equal(0, rig.Controller.currency.Value);
+            Assert.Contains("coins", Assert.Single(rig.Warnings));
+        }
+
+        var copy = Assert.Single(Directory.GetFiles(folder.Path, "playerData.original-*"));
+        Assert.Equal(Damaged, File.ReadAllText(copy));
+    }
 }
