@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.UI;
+using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Managers;
 using SmoothieSprint.Platform;
@@ -86,6 +87,8 @@ public sealed class SmoothieGame
 
         // A new music volume is kept at once.
         flowNode.AddComponent(new VariableListener { list = [Hooks.On(assets.Save.Publish, assets.Save, assets.MusicVolume)] });
+
+        rig.AddComponent(new RunCameraFraming { flow = flow, followCamera = followCamera });
 
         var pause = flowNode.AddComponent(new PauseControl
         {
