@@ -1,4 +1,6 @@
 using System.Numerics;
+using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Game;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Platform;
@@ -8,16 +10,16 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Bench;
 
 /// <summary>
-/// 300 carried fruit on a running character: first trailing in the chain, then standing in the
-/// tower. Each frame moves the character, spins every fruit and positions every chain link or tower
-/// stack. Steady frames must allocate nothing.
+/// Carried fruit on a running character, built by the game's own fruit template (kinematic body,
+/// sphere collider, chain link): first trailing in the chain, then standing in the tower. Each frame
+/// moves the character, spins every fruit, positions every chain link or tower stack and steps the
+/// physics with every carried body moving. Steady frames must allocate nothing.
 /// </summary>
 internal static class FruitBenchmark
 {
-    private const int Fruit = 300;
     private const float FrameTime = 1f / 60f;
 
-    public static void Run(bool quick)
+    public static void Run(bool quick, int fruit, bool printBytes)
     {
         var engine = new Engine(new EnginePorts { RandomSeed = 1 });
         using var scope = engine.MakeCurrent();
@@ -32,12 +34,13 @@ internal static class FruitBenchmark
         jumping.SetValue(true);
 
         var character = scene.Add(new Node("character"));
+        character.AddComponent(new Rigidbody { IsKinematic = true });
         var triggerNode = Child(scene, character, "stack-trigger");
         triggerNode.AddComponent<BoxCollider>().IsTrigger = true;
         var trigger = triggerNode.AddComponent<TriggerObject>();
         var chainParent = Child(scene, character, "chain-parent");
         var head = new Node("chain-head");
-        head.AddComponent(Link());
+        head.AddComponent(CharacterTemplate.NewChainPart());
         scene.Place(head, chainParent);
         var towerParent = Child(scene, character, "tower-parent");
         var axis = Child(scene, character, "spin-axis");
@@ -61,21 +64,18 @@ internal static class FruitBenchmark
         scene.Place(handlerNode, character);
         engine.Step(FrameTime);
 
-        for (int i = 0; i < Fruit; i++)
+        var look = new LevelLook();
+        for (int i = 0; i < fruit; i++)
         {
-            var node = new Node("fruit " + i) { Tag = "Player" };
+            var variety = new FruitVariety((FruitKind)(i % 5), IsBad: i % 7 == 0);
+            var node = FruitTemplate.Build(look, variety, "fruit " + i);
             node.Transform.Position = new Vector3(0f, 0.5f, -0.3f * i);
-            var stack = node.AddComponent(new Stack { type = i % 7 == 0 ? StackType.Bad : StackType.Good, size = 0.6f });
-            var model = new Node("model");
-            model.SetParent(node, worldPositionStays: false);
-            stack.model = model.Transform;
-            var collider = node.AddComponent<SphereCollider>();
-            node.AddComponent(Link()).Enabled = false;
             scene.Add(node);
-            trigger.Entered.OnNext(collider);
+            trigger.Entered.OnNext(node.GetComponent<SphereCollider>()!);
         }
 
-        int warmup = quick ? 300 : 2000;
+        // Enough warm-up for the tiered JIT to settle on its final code in --quick runs too.
+        const int warmup = 3000;
         int frames = quick ? 1000 : 10000;
         void Frame()
         {
@@ -87,18 +87,11 @@ internal static class FruitBenchmark
         mode.SetValue(towerMode);
         var tower = FrameMeasurement.Measure(Frame, warmup, frames);
 
-        Console.WriteLine($"fruit300 us/frame: {(chain.MicrosecondsPerFrame + tower.MicrosecondsPerFrame) / 2:F1}");
-        Console.WriteLine($"fruit300 bytes/frame: {Math.Max(chain.BytesPerFrame, tower.BytesPerFrame)}");
-    }
-
-    private static ChainPart Link()
-    {
-        var part = new ChainPart();
-        part.posUpdateDistance.value = 0.6f;
-        part.minSpeed.value = 2f;
-        part.cachedPositons.value = 10;
-        part.usePositions.value = 5;
-        return part;
+        Console.WriteLine($"fruit{fruit} us/frame: {(chain.MicrosecondsPerFrame + tower.MicrosecondsPerFrame) / 2:F1}");
+        if (printBytes)
+        {
+            Console.WriteLine($"fruit{fruit} bytes/frame: {Math.Max(chain.BytesPerFrame, tower.BytesPerFrame)}");
+        }
     }
 
     private static Node Child(Scene scene, Node parent, string name) => scene.Place(new Node(name), parent);

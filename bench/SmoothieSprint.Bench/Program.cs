@@ -1,11 +1,25 @@
 using SmoothieSprint.Bench;
 
+if (args.Contains(FirstFrameBenchmark.BareWindowArgument))
+{
+    return FirstFrameBenchmark.ShowBareWindow();
+}
+
+if (args.Contains(GameRunBenchmark.ChildArgument))
+{
+    return GameRunBenchmark.RunHere();
+}
+
 if (args.Contains("--render"))
 {
-    return RenderBenchmark.Run(args);
+    int result = RenderBenchmark.Run(args);
+    return result != 0 ? result : FirstFrameBenchmark.Run(args.Contains("--quick"));
 }
 
 bool quick = args.Contains("--quick");
 FrameLoopBenchmark.Run(quick);
-FruitBenchmark.Run(quick);
+FruitBenchmark.Run(quick, fruit: 300, printBytes: true);
+FruitBenchmark.Run(quick, fruit: 1000, printBytes: false);
+LongLevelBenchmark.Run(quick);
+GameRunBenchmark.Run();
 return 0;

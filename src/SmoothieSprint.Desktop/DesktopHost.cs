@@ -3,6 +3,7 @@ using Raylib_cs;
 using SmoothieSprint.Content;
 using SmoothieSprint.Content.Autoplay;
 using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Content.Monkey;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Audio;
 using SmoothieSprint.Platform.Storage;
@@ -23,21 +24,36 @@ public sealed class DesktopHost
 
     private readonly HostOptions options;
     private readonly ILogSink log;
+    private readonly ErrorCountingLogSink errors;
     private readonly AutoplayPilot? pilot;
+    private readonly MonkeyPlayer? monkey;
     private SmoothieGame? game;
     private readonly StuckLevelGuard stuckGuard = new();
     private ISettingsStore? settings;
+    private IStorage? storage;
+    private DataFolderLock? folderLock;
     private int recordsSeen;
+    private LevelFileWatch? watch;
 
     public DesktopHost(HostOptions options)
     {
         this.options = options;
-        log = new ConsoleLogSink { ShowDebug = options.Verbose };
+        log = errors = new ErrorCountingLogSink(new ConsoleLogSink { ShowDebug = options.Verbose });
         pilot = options.Autoplay ? new AutoplayPilot() : null;
+        monkey = options.MonkeySeed is int seed ? new MonkeyPlayer(seed) : null;
     }
 
     // One store for the game and the host, so neither writes over the other's settings.
-    private ISettingsStore Settings => settings ??= new FileSettingsStore(new FileStorage(DataFolder.Choose(options.DataDirectory)));
+    private ISettingsStore Settings => settings ??= new FileSettingsStore(Storage);
+
+    private IStorage Storage => storage ??= OpenDataFolder();
+
+    // A debug build is a developer's: saving a level always reloads it there.
+#if DEBUG
+    private bool WatchLevels => !options.Demo;
+#else
+    private bool WatchLevels => options.WatchLevels && !options.Demo;
+#endif
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -58,7 +74,7 @@ public sealed class DesktopHost
 
     private int RunHeadless()
     {
-        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)NoPointer.Instance, NoKeyboard.Instance, NoHaptics.Instance, NoAudio.Instance));
+        var engine = new Engine(MakePorts(pilot ?? monkey ?? (IPointerDevice)NoPointer.Instance, monkey ?? (IKeyboardDevice)NoKeyboard.Instance, NoHaptics.Instance, NoAudio.Instance));
         BuildScene(engine);
         float step = options.FixedStep ?? HostOptions.DefaultFixedStep;
         var clock = Stopwatch.StartNew();
@@ -66,7 +82,14 @@ public sealed class DesktopHost
         bool stuck = false;
         while (options.QuitAfter is not int limit || frames < limit)
         {
+            if (monkey != null && monkey.TakeResize(out int width, out int height))
+            {
+                engine.Screen.Width = width;
+                engine.Screen.Height = height;
+            }
+
             engine.Step(step);
+            watch?.Poll(engine);
             frames++;
             if (LevelsDone() || QuitRequested())
             {
@@ -115,11 +138,12 @@ public sealed class DesktopHost
         var kick = new CameraKick();
         var keyboard = new RaylibKeyboard();
         var steering = new KeySteering(keyboard);
-        var engine = new Engine(MakePorts(pilot ?? (IPointerDevice)new DesktopPointer(steering), keyboard, new DesktopHaptics(kick, log), audio));
+        var engine = new Engine(MakePorts(pilot ?? monkey ?? (IPointerDevice)new DesktopPointer(steering), monkey ?? (IKeyboardDevice)keyboard, new DesktopHaptics(kick, log), audio));
         bool stuck = false;
 
         int exitCode = ExitOk;
         var renderer = new SceneRenderer(FontPath);
+        var shots = ShotPlan.From(options);
         try
         {
             UpdateScreen(engine);
@@ -156,11 +180,17 @@ public sealed class DesktopHost
                     appliedFrameRate = wantedFrameRate;
                 }
 
+                if (monkey != null && monkey.TakeResize(out int monkeyWidth, out int monkeyHeight))
+                {
+                    Raylib.SetWindowSize(monkeyWidth, monkeyHeight);
+                }
+
                 UpdateScreen(engine);
                 keyboard.LatchPresses();
                 float delta = options.FixedStep ?? Raylib.GetFrameTime();
                 steering.Advance(delta, engine.Screen.Width);
                 engine.Step(delta);
+                watch?.Poll(engine);
                 (audio as RaylibAudioDevice)?.Update();
                 frame++;
 
@@ -170,7 +200,12 @@ public sealed class DesktopHost
                     renderer.Draw(engine.Scene, engine.Screen.Width, engine.Screen.Height, kick.Advance(delta));
                 }
 
-                if (options.ScreenshotPath != null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                if (options.ScreenshotPath != null && shots == null && frame == options.ScreenshotFrame && !SaveScreenshot(options.ScreenshotPath))
+                {
+                    exitCode = ExitFailure;
+                }
+
+                if (shots?.Due(frame, game?.Flow.Runner?.Distance) is string shot && !SaveScreenshot(shot))
                 {
                     exitCode = ExitFailure;
                 }
@@ -207,7 +242,8 @@ public sealed class DesktopHost
 
     private EnginePorts MakePorts(IPointerDevice pointer, IKeyboardDevice keyboard, IHapticsDevice haptics, IAudioDevice audio)
     {
-        var storage = new FileStorage(DataFolder.Choose(options.DataDirectory));
+        // Trying one level file must not move the player's own progress: that run saves nowhere.
+        IStorage save = options.LevelFile == null ? Storage : new MemoryStorage();
         return new EnginePorts
         {
             Log = log,
@@ -215,10 +251,26 @@ public sealed class DesktopHost
             Keyboard = keyboard,
             Haptics = haptics,
             Audio = audio,
-            Storage = storage,
+            Storage = save,
             Settings = Settings,
-            Analytics = new JsonLinesAnalyticsSink(storage),
+            Analytics = save is FileStorage files ? new JsonLinesAnalyticsSink(files) : NoAnalytics.Instance,
+            RandomSeed = options.Seed,
         };
+    }
+
+    // One game per data folder: a second one plays the saved progress but writes nothing, so the
+    // first one's saves are never overwritten. The lock is held until the process ends.
+    private IStorage OpenDataFolder()
+    {
+        string folder = DataFolder.Choose(options.DataDirectory);
+        folderLock = DataFolderLock.TryTake(folder, out var problem);
+        if (folderLock != null)
+        {
+            return new FileStorage(folder);
+        }
+
+        log.Write(LogLevel.Warning, $"Saving is off: {problem} ({folder}); this game plays without saving.", null);
+        return new ReadOnlyStorage(new FileStorage(folder, removeLeftovers: false), problem);
     }
 
     private bool QuitRequested() => game?.Pause.QuitRequested == true;
@@ -288,6 +340,15 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
+        if (monkey != null)
+        {
+            log.Write(LogLevel.Information, $"monkey: seed {monkey.Seed}, gestures {string.Join(", ", MonkeyCounts(monkey))}; {errors.Errors} errors logged", null);
+            if (errors.Errors > 0)
+            {
+                return ExitFailure;
+            }
+        }
+
         foreach (var record in records)
         {
             if (!record.Completed && options.Levels != null)
@@ -297,6 +358,14 @@ public sealed class DesktopHost
         }
 
         return ExitOk;
+    }
+
+    private static IEnumerable<string> MonkeyCounts(MonkeyPlayer player)
+    {
+        foreach (var gesture in Enum.GetValues<MonkeyGesture>())
+        {
+            yield return $"{player.Counts[(int)gesture]} {gesture.ToString().ToLowerInvariant()}";
+        }
     }
 
     private void BuildScene(Engine engine)
@@ -309,8 +378,13 @@ public sealed class DesktopHost
                 return;
             }
 
-            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory);
+            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory, options.LevelFile is string only ? [only] : null, options.StartAt ?? 0f);
             pilot?.Attach(game);
+            monkey?.Attach(game);
+            if (WatchLevels)
+            {
+                watch = new LevelFileWatch(new LevelReload(game), log, options.LevelFile);
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Storage;
 
 namespace SmoothieSprint.Desktop;
@@ -35,18 +36,39 @@ public static class HostCommandLine
         var levels = new Option<string?>("--levels") { Description = "Play this many levels, then quit", HelpName = "N" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the levels played to FILE", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log debug lines, such as each sound played" };
+        var funnel = new Option<string[]>("--funnel")
+        {
+            Description = "Read analytics files (one data folder per player) into a level funnel: print it, write funnel.json and funnel.png",
+            HelpName = "FILE",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var funnelOut = new Option<string?>("--out") { Description = "Folder for the funnel's or the balance report's files (default: the current folder)", HelpName = "DIR" };
+        var watchLevels = new Option<bool>("--watch-levels") { Description = "Reload the current level at once when its file is saved (always on in a debug build)" };
+        var balance = new Option<string?>("--balance") { Description = "Play every shipped level N times headless at each bot skill; write balance.json and balance.png", HelpName = "N" };
+        var balanceSeed = new Option<string?>("--balance-seed") { Description = "Seed of the balance runs (default 1): the same seed gives the same report", HelpName = "SEED" };
 
         var root = new RootCommand("Smoothie Sprint: a one-finger 3D runner.")
         {
             dataDir, window, fullscreen, headless, fixedStep, screenshot, screenshotFrame, quitAfter, demo, autoplay, levels, report, verbose,
         };
+        root.Options.Add(funnel);
+        root.Options.Add(funnelOut);
+        root.Options.Add(balance);
+        root.Options.Add(watchLevels);
+        root.Options.Add(balanceSeed);
+
+        var design = new LevelDesignOptions();
+        design.AddTo(root);
+        var monkeyOptions = new MonkeyOptions();
+        monkeyOptions.AddTo(root);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (var problem in result.Errors)
             {
-                error.WriteLine(problem.Message);
+                error.WriteLine(LogText.Escape(problem.Message));
             }
 
             error.WriteLine("Try --help.");
@@ -55,6 +77,11 @@ public static class HostCommandLine
 
         root.SetAction(parsed =>
         {
+            if (design.RunCheck(parsed, output) is int checkedExit)
+            {
+                return checkedExit;
+            }
+
             var problems = new List<string>();
             var options = new HostOptions
             {
@@ -171,6 +198,67 @@ public static class HostCommandLine
                 }
             }
 
+            options = design.Apply(parsed, options, problems);
+            options = monkeyOptions.Apply(parsed, options, problems);
+
+            if (parsed.GetResult(funnel) is not null)
+            {
+                var funnelFiles = parsed.GetValue(funnel) ?? [];
+                if (funnelFiles.Length == 0 || Array.Exists(funnelFiles, static file => string.IsNullOrWhiteSpace(file) || file.StartsWith("--", StringComparison.Ordinal)))
+                {
+                    problems.Add($"--funnel needs the analytics FILEs to read (found \"{string.Join(' ', funnelFiles)}\").");
+                }
+
+                options = options with { FunnelFiles = funnelFiles, FunnelOutput = PathValue(parsed, funnelOut, problems) };
+                if (options.Autoplay || options.Headless || options.Demo || options.ScreenshotPath != null || options.Levels != null || options.ReportPath != null)
+                {
+                    problems.Add("--funnel reads analytics files and starts no game; play first, then run --funnel on the files.");
+                }
+            }
+            else if (parsed.GetResult(funnelOut) is not null && parsed.GetResult(balance) is null)
+            {
+                problems.Add("--out names the folder of --funnel's files; give --funnel FILE... too.");
+            }
+
+            if (parsed.GetValue(watchLevels))
+            {
+                options = options with { WatchLevels = true };
+            }
+
+            if (parsed.GetValue(balance) is string balanceText)
+            {
+                if (TryParseCount(balanceText, out int runs) && runs <= 1000)
+                {
+                    options = options with { BalanceRuns = runs, FunnelOutput = PathValue(parsed, funnelOut, problems) };
+                }
+                else
+                {
+                    problems.Add($"--balance: \"{balanceText}\" is not a whole number of runs from 1 to 1000.");
+                }
+
+                if (options.FunnelFiles != null || options.Autoplay || options.Demo || options.ScreenshotPath != null || options.Levels != null || options.ReportPath != null)
+                {
+                    problems.Add("--balance plays every level headless with the bot on its own; it takes only --out and --balance-seed.");
+                }
+            }
+
+            if (parsed.GetValue(balanceSeed) is string seedText)
+            {
+                if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                {
+                    options = options with { BalanceSeed = seed };
+                }
+                else
+                {
+                    problems.Add($"--balance-seed: \"{seedText}\" is not a whole number.");
+                }
+
+                if (options.BalanceRuns == null)
+                {
+                    problems.Add("--balance-seed needs --balance N.");
+                }
+            }
+
             if (options.Headless && options.FixedStep == null)
             {
                 options = options with { FixedStep = HostOptions.DefaultFixedStep };
@@ -180,7 +268,7 @@ public static class HostCommandLine
             {
                 foreach (var problem in problems)
                 {
-                    error.WriteLine(problem);
+                    error.WriteLine(LogText.Escape(problem));
                 }
 
                 error.WriteLine("Try --help.");

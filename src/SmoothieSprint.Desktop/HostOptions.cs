@@ -46,6 +46,41 @@ public sealed record HostOptions
     /// <summary>Where to write the JSON summary of the levels played, when set.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>Analytics files to read into a level funnel instead of playing; null plays.</summary>
+    public IReadOnlyList<string>? FunnelFiles { get; init; }
+
+    /// <summary>Folder for funnel.json and funnel.png; null is the current folder.</summary>
+    public string? FunnelOutput { get; init; }
+
+    /// <summary>Reload the current level when its file is saved (always on in a debug build).</summary>
+    public bool WatchLevels { get; init; }
+
+    /// <summary>Play every shipped level this many times per bot skill and write the balance report; null plays.</summary>
+    public int? BalanceRuns { get; init; }
+
+    /// <summary>The seed of the balance runs: the same seed gives the same report.</summary>
+    public int BalanceSeed { get; init; } = 1;
+
     /// <summary>Debug lines (each sound played) go to the console too.</summary>
     public bool Verbose { get; init; }
+
+    // Level design: one file, a start part-way, a fixed seed, screenshots along the run.
+
+    /// <summary>The only level file to play, instead of the shipped folder; null plays the folder.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Metres along the track each run starts at.</summary>
+    public float? StartAt { get; init; }
+
+    /// <summary>Seed of every random choice; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A screenshot every this many frames.</summary>
+    public int? ShotsEvery { get; init; }
+
+    /// <summary>Distances along the track, in metres, to take a screenshot at.</summary>
+    public IReadOnlyList<float>? ShotsAt { get; init; }
+
+    /// <summary>The monkey presses at random from this seed, when set.</summary>
+    public int? MonkeySeed { get; init; }
 }

@@ -1,7 +1,13 @@
 using SmoothieSprint.Desktop;
+using SmoothieSprint.Desktop.Balance;
+using SmoothieSprint.Desktop.Funnel;
 
 // A console that cannot be written to must not end the game: its lines are dropped.
 Console.SetOut(new DroppingTextWriter(Console.Out));
 Console.SetError(new DroppingTextWriter(Console.Error));
 
-return HostCommandLine.Run(args, static options => new DesktopHost(options).Run());
+return HostCommandLine.Run(args, static options => options.FunnelFiles is { } files
+    ? FunnelCommand.Run(files, options.FunnelOutput ?? ".", Console.Out, Console.Error)
+    : options.BalanceRuns is int runs
+        ? BalanceCommand.Run(runs, options.BalanceSeed, options.FunnelOutput ?? ".", Console.Out, Console.Error)
+        : new DesktopHost(options).Run());

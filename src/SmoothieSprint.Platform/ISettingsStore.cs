@@ -11,6 +11,12 @@ public interface ISettingsStore
 
     void DeleteAll();
 
+    /// <summary>
+    /// True when the stored settings were there but could not be read (all or some of them): a
+    /// missing value then means damage, not a new install.
+    /// </summary>
+    bool Damaged => false;
+
     /// <summary>Writes pending changes to lasting storage.</summary>
     void Save();
 }

@@ -9,6 +9,9 @@ public interface IStorage
     /// <summary>The folder, as shown to the player in messages.</summary>
     string DataPath { get; }
 
+    /// <summary>Why nothing is written to this folder (another game holds it), or null when writes go through.</summary>
+    string? WritesRefused => null;
+
     bool Exists(string path);
 
     /// <summary>The whole file, or throws an IOException when it cannot be read.</summary>
@@ -18,6 +21,9 @@ public interface IStorage
     void WriteAllText(string path, string text);
 
     void Delete(string path);
+
+    /// <summary>The files of the folder whose names start with the prefix ("/playerData.corrupt-"), named as paths like "/playerData.corrupt-20261223-051500.json".</summary>
+    IReadOnlyList<string> FilesStartingWith(string prefix) => Array.Empty<string>();
 
     /// <summary>Moves a file aside under a new name in the same folder; returns the new path.</summary>
     string MoveAside(string path, string newPath);

@@ -18,6 +18,20 @@ public sealed class MemoryStorage : IStorage
 
     public void Delete(string path) => files.Remove(Normalize(path));
 
+    public IReadOnlyList<string> FilesStartingWith(string prefix)
+    {
+        var found = new List<string>();
+        foreach (var name in files.Keys)
+        {
+            if (name.StartsWith(Normalize(prefix), StringComparison.Ordinal))
+            {
+                found.Add("/" + name);
+            }
+        }
+
+        return found;
+    }
+
     public string MoveAside(string path, string newPath)
     {
         files[Normalize(newPath)] = ReadAllText(path);

@@ -25,6 +25,9 @@ public sealed class Transform
 
     public Node Node { get; }
 
+    /// <summary>Hears of every change of the world placement (at most once until it is read again).</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     public Transform? Parent => Node.Parent?.Transform;
 
     public int ChildCount => Node.Children.Count;
@@ -183,6 +186,7 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        Watcher?.TransformChanged();
         var children = Node.Children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -18,7 +18,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                World?.KindChanged(this);
+            }
+        }
     }
 
     /// <summary>Centre of the volume in the node's local space.</summary>
@@ -47,6 +54,17 @@ public abstract class Collider : Component
     internal int Id { get; set; }
 
     internal Vector3 ShapeScale { get; set; }
+
+    /// <summary>Marked for a fresh overlap check in the current step.</summary>
+    internal bool Flagged { get; set; }
+
+    internal GridFiling GridFiling { get; set; }
+
+    internal Jitter2.LinearMath.JBoundingBox GridBox { get; set; }
+
+    internal GridCell GridCellsMin { get; set; }
+
+    internal GridCell GridCellsMax { get; set; }
 
     /// <summary>The point of the volume nearest to a world point; a point inside is returned as it is.</summary>
     public abstract Vector3 ClosestPoint(Vector3 worldPoint);

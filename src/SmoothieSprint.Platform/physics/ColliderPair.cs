@@ -25,5 +25,7 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(First.Id, Second.Id);
+    // Not HashCode.Combine: its seed changes with every process, and so would the order in which
+    // the overlap sets hand out exits, and with it the outcome of a seeded run.
+    public override int GetHashCode() => unchecked((int)((uint)First.Id * 2654435761u) ^ Second.Id.GetHashCode());
 }

@@ -5,16 +5,29 @@ using JitterBody = Jitter2.Dynamics.RigidBody;
 namespace SmoothieSprint.Platform.Physics;
 
 /// <summary>The simulated counterpart of one node: its library body, its rigid body component and colliders.</summary>
-internal sealed class PhysicsBody(Node node, JitterBody body)
+internal sealed class PhysicsBody : ITransformWatcher
 {
-    public Node Node { get; } = node;
+    private readonly PhysicsWorld world;
 
-    public JitterBody Body { get; } = body;
+    public PhysicsBody(PhysicsWorld world, Node node, JitterBody body, long serial)
+    {
+        this.world = world;
+        Node = node;
+        Body = body;
+        Serial = serial;
+    }
+
+    public Node Node { get; }
+
+    public JitterBody Body { get; }
+
+    /// <summary>Order of creation: bodies are synced in this order, whatever order they moved in.</summary>
+    public long Serial { get; }
 
     /// <summary>The live rigid body component on the node itself.</summary>
     public Rigidbody? Rigidbody { get; set; }
 
-    /// <summary>The rigid body this node moves with (its own or an ancestor's), refreshed every step.</summary>
+    /// <summary>The rigid body this node moves with (its own or an ancestor's), refreshed whenever the body is synced.</summary>
     public Rigidbody? Attached { get; set; }
 
     public List<Collider> Colliders { get; } = new();
@@ -38,5 +51,22 @@ internal sealed class PhysicsBody(Node node, JitterBody body)
 
     public float DampingStep { get; set; }
 
+    /// <summary>Waiting in the world's list of bodies whose node moved since the last sync.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>Handed a velocity for the coming step, to arrive at the node's pose.</summary>
+    public bool MovingByVelocity { get; set; }
+
+    /// <summary>Its library velocity is not zero: it has to be stopped once its node rests.</summary>
+    public bool HasVelocity { get; set; }
+
+    /// <summary>The step in which its pose last changed (moved, placed, reshaped or re-typed).</summary>
+    public long ChangedInStep { get; set; } = -1;
+
+    /// <summary>Taken out of the world: it waits in no list any more.</summary>
+    public bool Dropped { get; set; }
+
     public bool IsDynamic => Motion == MotionType.Dynamic;
+
+    public void TransformChanged() => world.Enqueue(this);
 }

@@ -10,10 +10,12 @@ namespace SmoothieSprint.Platform.Physics;
 
 /// <summary>
 /// The physics of one engine, stepped once per fixed step (scaled time) after the fixed-step ticks.
-/// Each step: bodies are brought in line with their nodes (static colliders and kinematic bodies go
-/// where their node is; a dynamic body whose node was moved by game code is moved too), forces are
-/// applied, the simulation runs, dynamic bodies write their pose back to their nodes, and then the
-/// changes of overlaps and contacts are delivered to the listeners of both nodes.
+/// Each step: the bodies whose node moved since the last step are brought in line with it (a moved
+/// kinematic body is handed the velocity that carries it to its node in this step; static colliders,
+/// teleports and reshaped colliders are placed; a dynamic body moved by game code is placed too),
+/// forces are applied, the simulation runs (only when something in it moves), dynamic bodies write
+/// their pose back to their nodes, and then the changes of overlaps and contacts are delivered to the
+/// listeners of both nodes. Nothing that stands still costs anything per step.
 /// <para>
 /// Overlap rules: a trigger pair reports only when at least one of the two colliders moves with a
 /// rigid body (dynamic or kinematic), so level pieces resting in each other stay quiet; colliders that
@@ -27,6 +29,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
 {
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>A node that jumps farther than this in one step is placed there, not swept there.</summary>
+    private const float TeleportDistance = 2f;
+
+    private static readonly Comparison<PhysicsBody> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
+
     private readonly Dictionary<Node, PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> bodyList = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
@@ -34,6 +41,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<PhysicsEvent> exits = new();
     private readonly List<PhysicsEvent> enters = new();
+    private readonly List<PhysicsBody> dynamicBodies = new();
+    private readonly TriggerGrid triggerGrid = new();
+    private readonly List<PhysicsBody> queued = new();
+    private readonly List<PhysicsBody> velocityMoved = new();
+    private List<PhysicsBody> changed = new();
+    private List<PhysicsBody> changedBefore = new();
     private readonly DynamicTree.RayCastFilterPre solidRayFilter;
     private readonly DynamicTree.RayCastFilterPre anyRayFilter;
     private HashSet<ColliderPair> overlaps = new();
@@ -43,6 +56,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private World? world;
     private Vector3 gravity = DefaultGravity;
     private int nextColliderId = 1;
+    private long nextBodySerial;
+
+    // Counts steps; changes made between two steps are stamped with the number of the coming one.
+    private long step;
     private bool delivering;
 
     public PhysicsWorld()
@@ -77,19 +94,31 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
-        for (int i = 0; i < bodyList.Count; i++)
+        SyncMovedBodies(deltaTime);
+        StopRestingBodies();
+        for (int i = 0; i < dynamicBodies.Count; i++)
         {
-            BeforeStep(bodyList[i], deltaTime);
+            var body = dynamicBodies[i];
+            ApplyForces(body, deltaTime);
+            body.VelocityBeforeStep = Collider.FromJitter(body.Body.Velocity);
         }
 
-        world.Step(deltaTime, multiThread: false);
-
-        for (int i = 0; i < bodyList.Count; i++)
+        // With nothing dynamic and nothing moving by velocity the library has nothing to do.
+        if (dynamicBodies.Count > 0 || velocityMoved.Count > 0)
         {
-            AfterStep(bodyList[i]);
+            world.Step(deltaTime, multiThread: false);
+        }
+
+        ArriveAtNodes();
+        for (int i = 0; i < dynamicBodies.Count; i++)
+        {
+            AfterStep(dynamicBodies[i]);
         }
 
         DetectChanges();
+        (changedBefore, changed) = (changed, changedBefore);
+        changed.Clear();
+        step++;
         Deliver();
     }
 
@@ -140,6 +169,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         colliders.Add(collider);
         body.SettingsDirty = true;
         PlaceAtNode(body);
+
+        // A collider below a rigid body moves with it: the next sync finds out which.
+        Enqueue(body);
     }
 
     internal void Remove(Collider collider)
@@ -151,6 +183,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         var body = collider.Body!;
         var shape = collider.Shape!;
+        triggerGrid.Unfile(collider);
         byShape.Remove(shape.ShapeId);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(collider);
@@ -159,7 +192,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         collider.Body = null;
         collider.Shape = null;
         body.SettingsDirty = true;
-        DropIfUnused(body);
+        if (!DropIfUnused(body))
+        {
+            MarkChanged(body);
+        }
     }
 
     /// <summary>A collider's size or centre changed: resize its shape in place.</summary>
@@ -176,6 +212,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
         PlaceAtNode(body);
     }
 
+    /// <summary>A collider turned trigger or solid: its overlaps are looked at again.</summary>
+    internal void KindChanged(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        if (!collider.IsTrigger)
+        {
+            triggerGrid.Unfile(collider);
+        }
+
+        MarkChanged(collider.Body!);
+    }
+
     internal void Add(Rigidbody rigidbody)
     {
         if (rigidbody.World != null)
@@ -190,6 +242,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body.SettingsDirty = true;
         PlaceAtNode(body);
         ApplyMotion(body);
+        EnqueueBelow(rigidbody.Node);
     }
 
     internal void Remove(Rigidbody rigidbody)
@@ -209,6 +262,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             ApplyMotion(body);
         }
+
+        EnqueueBelow(rigidbody.Node);
     }
 
     internal void RefreshBody(Rigidbody rigidbody)
@@ -252,7 +307,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>The angular velocity change a torque impulse gives this body (world frame).</summary>
+    /// <summary>An impulse through the library, which divides by the body's mass itself.</summary>
+    internal void ApplyImpulse(Rigidbody rigidbody, Vector3 impulse)
+    {
+        var body = rigidbody.Simulated!.Body;
+        body.ApplyImpulse(Collider.ToJitter(impulse));
+        body.SetActivationState(true);
+    }
+
+    /// <summary>The angular velocity change a torque impulse gives this body (world frame), from the library's own inverse inertia.</summary>
     internal Vector3 ApplyInverseInertia(Rigidbody rigidbody, Vector3 torque)
     {
         var body = rigidbody.Simulated!.Body;
@@ -276,9 +339,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         jitterBody.MotionType = MotionType.Static;
         jitterBody.Damping = (0f, 0f);
         jitterBody.Tag = node;
-        var body = new PhysicsBody(node, jitterBody);
+        var body = new PhysicsBody(this, node, jitterBody, nextBodySerial++);
         bodies.Add(node, body);
         bodyList.Add(body);
+        node.Transform.Watcher = body;
         return body;
     }
 
@@ -323,14 +387,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         bodies.Remove(body.Node);
         bodyList.Remove(body);
+        dynamicBodies.Remove(body);
+        if (body.Node.Transform.Watcher == body)
+        {
+            body.Node.Transform.Watcher = null;
+        }
+
+        body.Dropped = true;
         world!.Remove(body.Body);
         return true;
     }
 
-    private static void PlaceAtNode(PhysicsBody body)
+    private void PlaceAtNode(PhysicsBody body)
     {
         var transform = body.Node.Transform;
         MoveTo(body, transform.Position, transform.Rotation, positionChanged: true, rotationChanged: true);
+        MarkChanged(body);
     }
 
     /// <summary>
@@ -359,20 +431,161 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
+        if (body.HasVelocity)
+        {
+            StopInLibrary(body);
+        }
     }
 
-    private void ApplyMotion(PhysicsBody body)
+    /// <summary>
+    /// Hands a kinematic body the velocity that carries it from where the library has it to the node
+    /// pose within the coming step. Unlike a pose write this leaves the broad phase to the library's
+    /// own incremental update; after the step the body is set exactly onto the pose.
+    /// </summary>
+    private void MoveByVelocity(PhysicsBody body, Vector3 position, Quaternion rotation, float deltaTime)
+    {
+        var jitterBody = body.Body;
+        var from = Collider.FromJitter(jitterBody.Position);
+        var turnedFrom = FromJitter(jitterBody.Orientation);
+        jitterBody.Velocity = Collider.ToJitter((position - from) / deltaTime);
+        jitterBody.AngularVelocity = Collider.ToJitter(AngularVelocityBetween(turnedFrom, rotation, deltaTime));
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+        body.HasVelocity = true;
+        if (!body.MovingByVelocity)
+        {
+            body.MovingByVelocity = true;
+            velocityMoved.Add(body);
+        }
+    }
+
+    private static void StopInLibrary(PhysicsBody body)
+    {
+        body.Body.Velocity = JVector.Zero;
+        body.Body.AngularVelocity = JVector.Zero;
+        body.HasVelocity = false;
+    }
+
+    /// <summary>Bodies moved by velocity end the step exactly on their node pose, as a pose write would leave them.</summary>
+    private void ArriveAtNodes()
+    {
+        for (int i = 0; i < velocityMoved.Count; i++)
+        {
+            var body = velocityMoved[i];
+            body.MovingByVelocity = false;
+            if (body.Dropped)
+            {
+                continue;
+            }
+
+            ref var data = ref body.Body.Data;
+            data.Position = Collider.ToJitter(body.SyncedPosition);
+            data.Orientation = ToJitter(body.SyncedRotation);
+        }
+
+        velocityMoved.Clear();
+    }
+
+    internal void Enqueue(PhysicsBody body)
+    {
+        if (!body.Queued && !body.Dropped)
+        {
+            body.Queued = true;
+            queued.Add(body);
+        }
+    }
+
+    /// <summary>A rigid body came or went: the bodies below it may now move with another one.</summary>
+    private void EnqueueBelow(Node node)
+    {
+        if (bodies.TryGetValue(node, out var body))
+        {
+            Enqueue(body);
+        }
+
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            EnqueueBelow(children[i]);
+        }
+    }
+
+    private void MarkChanged(PhysicsBody body)
+    {
+        if (body.ChangedInStep != step)
+        {
+            body.ChangedInStep = step;
+            changed.Add(body);
+        }
+    }
+
+    private void SyncMovedBodies(float deltaTime)
+    {
+        if (queued.Count > 1)
+        {
+            queued.Sort(BySerial);
+        }
+
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var body = queued[i];
+            body.Queued = false;
+            if (!body.Dropped)
+            {
+                Sync(body, deltaTime);
+            }
+        }
+
+        queued.Clear();
+    }
+
+    /// <summary>A kinematic or static body that moved in the last step and rests now has no speed any more.</summary>
+    private void StopRestingBodies()
+    {
+        for (int i = 0; i < changedBefore.Count; i++)
+        {
+            var body = changedBefore[i];
+            if (body.ChangedInStep == step || body.Dropped || body.IsDynamic)
+            {
+                continue;
+            }
+
+            body.FollowVelocity = Vector3.Zero;
+            body.FollowAngularVelocity = Vector3.Zero;
+            body.VelocityBeforeStep = Vector3.Zero;
+            if (body.HasVelocity)
+            {
+                StopInLibrary(body);
+            }
+        }
+    }
+
+    /// <summary>Settles what the body is (static, kinematic, dynamic) and what it moves with; true when either changed.</summary>
+    private bool ApplyMotion(PhysicsBody body)
     {
         var own = body.Rigidbody;
-        body.Attached = own ?? FindAncestorBody(body.Node);
+        var attached = own ?? FindAncestorBody(body.Node);
+        bool changedKind = attached != body.Attached;
+        body.Attached = attached;
         var motion = own != null
             ? own.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic
             : body.Attached != null ? MotionType.Kinematic : MotionType.Static;
         if (motion != body.Motion)
         {
+            changedKind = true;
             bool becomesDynamic = motion == MotionType.Dynamic;
+            if (becomesDynamic)
+            {
+                InsertBySerial(dynamicBodies, body);
+            }
+            else if (body.Motion == MotionType.Dynamic)
+            {
+                dynamicBodies.Remove(body);
+            }
+
             body.Body.MotionType = motion;
             body.Motion = motion;
+            body.HasVelocity = false;
             body.FollowVelocity = Vector3.Zero;
             body.FollowAngularVelocity = Vector3.Zero;
             if (becomesDynamic)
@@ -405,6 +618,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         body.SettingsDirty = false;
+        if (changedKind)
+        {
+            MarkChanged(body);
+        }
+
+        return changedKind;
+    }
+
+    private static void InsertBySerial(List<PhysicsBody> list, PhysicsBody body)
+    {
+        int index = list.Count;
+        while (index > 0 && list[index - 1].Serial > body.Serial)
+        {
+            index--;
+        }
+
+        list.Insert(index, body);
     }
 
     private static Rigidbody? FindAncestorBody(Node node)
@@ -421,7 +651,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return null;
     }
 
-    private void BeforeStep(PhysicsBody body, float deltaTime)
+    private void Sync(PhysicsBody body, float deltaTime)
     {
         var transform = body.Node.Transform;
         var scale = transform.LossyScale;
@@ -441,8 +671,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             body.SettingsDirty = true;
         }
 
-        // Hierarchy changes can hand a collider to another body, so the motion is looked at every step.
-        ApplyMotion(body);
+        // Hierarchy changes can hand a collider to another body, so the motion is looked at on every sync.
+        bool changedKind = ApplyMotion(body);
 
         var position = transform.Position;
         var rotation = transform.Rotation;
@@ -450,32 +680,30 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // A reshaped collider must be re-filed in the broad phase even where the node stood still.
         bool positionChanged = position != body.SyncedPosition || reshaped;
         bool rotationChanged = rotation != body.SyncedRotation;
-        bool moved = positionChanged || rotationChanged;
-        if (body.IsDynamic)
+        if (!positionChanged && !rotationChanged)
         {
-            if (moved)
-            {
-                MoveTo(body, position, rotation, positionChanged, rotationChanged);
-            }
-
-            ApplyForces(body, deltaTime);
-            body.VelocityBeforeStep = Collider.FromJitter(body.Body.Velocity);
             return;
         }
 
-        if (moved)
+        MarkChanged(body);
+        if (body.IsDynamic)
         {
-            body.FollowVelocity = (position - body.SyncedPosition) / deltaTime;
-            body.FollowAngularVelocity = AngularVelocityBetween(body.SyncedRotation, rotation, deltaTime);
             MoveTo(body, position, rotation, positionChanged, rotationChanged);
+            return;
+        }
+
+        body.FollowVelocity = (position - body.SyncedPosition) / deltaTime;
+        body.FollowAngularVelocity = AngularVelocityBetween(body.SyncedRotation, rotation, deltaTime);
+        body.VelocityBeforeStep = body.FollowVelocity;
+        bool teleport = reshaped || changedKind || Vector3.DistanceSquared(position, body.SyncedPosition) > TeleportDistance * TeleportDistance;
+        if (body.Motion == MotionType.Kinematic && !teleport)
+        {
+            MoveByVelocity(body, position, rotation, deltaTime);
         }
         else
         {
-            body.FollowVelocity = Vector3.Zero;
-            body.FollowAngularVelocity = Vector3.Zero;
+            MoveTo(body, position, rotation, positionChanged, rotationChanged);
         }
-
-        body.VelocityBeforeStep = body.FollowVelocity;
     }
 
     private void ApplyForces(PhysicsBody body, float deltaTime)
@@ -500,21 +728,35 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
-        var velocity = Collider.FromJitter(body.Body.Velocity) + (force / rigidbody.Mass + acceleration) * deltaTime;
-        var angularVelocity = Collider.FromJitter(body.Body.AngularVelocity)
-            + (ApplyInverseInertia(rigidbody, torque) + angularAcceleration) * deltaTime;
-        body.Body.Velocity = Collider.ToJitter(velocity);
-        body.Body.AngularVelocity = Collider.ToJitter(angularVelocity);
-        body.Body.SetActivationState(true);
+        // A force over one step is the impulse of force times step; the library applies it at once,
+        // so it acts in this step rather than the next (as the library's own force would).
+        var jitterBody = body.Body;
+        if (force != Vector3.Zero)
+        {
+            jitterBody.ApplyImpulse(Collider.ToJitter(force * deltaTime));
+        }
+
+        if (acceleration != Vector3.Zero)
+        {
+            jitterBody.Velocity += Collider.ToJitter(acceleration * deltaTime);
+        }
+
+        if (torque != Vector3.Zero || angularAcceleration != Vector3.Zero)
+        {
+            jitterBody.AngularVelocity += Collider.ToJitter((ApplyInverseInertia(rigidbody, torque) + angularAcceleration) * deltaTime);
+        }
+
+        jitterBody.SetActivationState(true);
     }
 
-    private static void AfterStep(PhysicsBody body)
+    private void AfterStep(PhysicsBody body)
     {
         if (!body.IsDynamic || !body.Body.IsActive)
         {
             return;
         }
 
+        MarkChanged(body);
         var transform = body.Node.Transform;
         transform.SetPositionAndRotation(Collider.FromJitter(body.Body.Position), FromJitter(body.Body.Orientation));
         body.SyncedPosition = transform.Position;
@@ -530,20 +772,69 @@ public sealed class PhysicsWorld : IFixedStepSystem
         exits.Clear();
         enters.Clear();
 
-        for (int i = 0; i < colliders.Count; i++)
+        // Overlaps can only change around what moved: every trigger that moved, or that a moved
+        // collider reaches, or that shared an overlap with one, is looked at again; the overlaps of
+        // all other triggers stay as they were. The triggers are then asked in their usual order.
+        for (int i = 0; i < changed.Count; i++)
         {
-            if (colliders[i].IsTrigger)
+            var own = changed[i].Colliders;
+            for (int c = 0; c < own.Count; c++)
             {
-                FindOverlaps(colliders[i]);
+                if (own[c].IsTrigger)
+                {
+                    triggerGrid.File(own[c], BoxOf(own[c]));
+                }
             }
         }
 
-        for (int i = 0; i < bodyList.Count; i++)
+        for (int i = 0; i < changed.Count; i++)
         {
-            if (bodyList[i].IsDynamic)
+            var own = changed[i].Colliders;
+            for (int c = 0; c < own.Count; c++)
             {
-                FindContacts(bodyList[i]);
+                FlagTriggersAround(own[c]);
             }
+        }
+
+        foreach (var pair in previousOverlaps)
+        {
+            bool firstLive = pair.First.World == this;
+            bool secondLive = pair.Second.World == this;
+            if (firstLive && secondLive && !HasChanged(pair.First) && !HasChanged(pair.Second))
+            {
+                overlaps.Add(pair);
+                continue;
+            }
+
+            if (firstLive && pair.First.IsTrigger)
+            {
+                pair.First.Flagged = true;
+            }
+
+            if (secondLive && pair.Second.IsTrigger)
+            {
+                pair.Second.Flagged = true;
+            }
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.Flagged)
+            {
+                collider.Flagged = false;
+                FindOverlaps(collider);
+            }
+        }
+
+        if (enters.Count > 1)
+        {
+            enters.Sort(OverlapEventOrder.Instance);
+        }
+
+        for (int i = 0; i < dynamicBodies.Count; i++)
+        {
+            FindContacts(dynamicBodies[i]);
         }
 
         foreach (var pair in previousOverlaps)
@@ -552,6 +843,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 exits.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.First, pair.Second, null, null));
             }
+        }
+
+        if (exits.Count > 1)
+        {
+            exits.Sort(OverlapEventOrder.Instance);
         }
 
         foreach (var pair in previousContacts)
@@ -567,6 +863,31 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     new Collision(pair.Second, pair.First, -relative, null)));
             }
         }
+    }
+
+    private bool HasChanged(Collider collider) => collider.Body!.ChangedInStep == step;
+
+    /// <summary>Flags the collider itself when it is a trigger, and every trigger its box reaches.</summary>
+    private void FlagTriggersAround(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        if (collider.IsTrigger)
+        {
+            collider.Flagged = true;
+        }
+
+        triggerGrid.FlagOverlapping(BoxOf(collider));
+    }
+
+    private static JBoundingBox BoxOf(Collider collider)
+    {
+        var body = collider.Body!.Body;
+        collider.Shape!.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        return box;
     }
 
     private void FindOverlaps(Collider trigger)
@@ -748,6 +1069,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             delivering = false;
         }
     }
+
+
+
+
+
 
     private static void Deliver(in PhysicsEvent change)
     {

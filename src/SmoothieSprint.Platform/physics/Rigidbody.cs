@@ -160,7 +160,16 @@ public sealed class Rigidbody : Component
                 PendingAcceleration += force;
                 break;
             case ForceMode.Impulse:
-                Velocity += force / mass;
+                if (Simulated is { IsDynamic: true })
+                {
+                    World!.ApplyImpulse(this, force);
+                    velocity = World.GetVelocity(this);
+                }
+                else
+                {
+                    Velocity += force / mass;
+                }
+
                 break;
             case ForceMode.VelocityChange:
                 Velocity += force;

@@ -64,32 +64,40 @@ public sealed class MeshBuilder
 
         for (int ring = 0; ring + 1 < profile.Length; ring++)
         {
-            bool lowPole = profile[ring].X <= 0f;
-            bool highPole = profile[ring + 1].X <= 0f;
-            if (lowPole && highPole)
-            {
-                continue;
-            }
+            AddRingBand(ringStart[ring], profile[ring].X <= 0f, ringStart[ring + 1], profile[ring + 1].X <= 0f, segments);
+        }
+    }
 
-            for (int s = 0; s < segments; s++)
+    /// <summary>
+    /// Joins two rings of <paramref name="segments"/> vertices, added in order from the given first
+    /// vertices: quads all round, or a fan where one ring is a pole (a single vertex). Two poles
+    /// make nothing.
+    /// </summary>
+    public void AddRingBand(int lowStart, bool lowPole, int highStart, bool highPole, int segments)
+    {
+        if (lowPole && highPole)
+        {
+            return;
+        }
+
+        for (int s = 0; s < segments; s++)
+        {
+            int next = (s + 1) % segments;
+            int a = lowPole ? lowStart : lowStart + s;
+            int b = lowPole ? lowStart : lowStart + next;
+            int c = highPole ? highStart : highStart + next;
+            int d = highPole ? highStart : highStart + s;
+            if (lowPole)
             {
-                int next = (s + 1) % segments;
-                int a = lowPole ? ringStart[ring] : ringStart[ring] + s;
-                int b = lowPole ? ringStart[ring] : ringStart[ring] + next;
-                int c = highPole ? ringStart[ring + 1] : ringStart[ring + 1] + next;
-                int d = highPole ? ringStart[ring + 1] : ringStart[ring + 1] + s;
-                if (lowPole)
-                {
-                    AddTriangle(a, c, d);
-                }
-                else if (highPole)
-                {
-                    AddTriangle(a, b, c);
-                }
-                else
-                {
-                    AddQuad(a, b, c, d);
-                }
+                AddTriangle(a, c, d);
+            }
+            else if (highPole)
+            {
+                AddTriangle(a, b, c);
+            }
+            else
+            {
+                AddQuad(a, b, c, d);
             }
         }
     }

@@ -6,7 +6,8 @@ namespace SmoothieSprint.Platform.Storage;
 /// <summary>
 /// Stored settings kept as one JSON object of integers in the data folder. Changes stay in memory
 /// until <see cref="Save"/>, which rewrites the file whole (atomically, through the storage).
-/// A file that cannot be read is kept aside under a dated name and the settings start empty.
+/// A file that cannot be read is kept aside under a dated name, the settings start empty and the
+/// store says it is <see cref="Damaged"/>, so that nobody takes the empty settings for a new install.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -23,7 +24,10 @@ public sealed class FileSettingsStore : ISettingsStore
         Load(clock ?? (static () => WallClock.Now));
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>The file was there but all or some of it could not be read.</summary>
+    public bool Damaged { get; private set; }
+
+        public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var value) ? value : defaultValue;
 
@@ -77,12 +81,14 @@ public sealed class FileSettingsStore : ISettingsStore
                 else
                 {
                     Log.Warning($"Settings file {Describe()}: \"{property.Name}\" is not a whole number; it is ignored.");
+                    Damaged = true;
                 }
             }
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             values.Clear();
+            Damaged = true;
             KeepAside(clock(), exception.Message);
         }
     }

@@ -11,12 +11,18 @@ public class FileStorage : IStorage
 {
     internal const string TemporarySuffix = ".saving";
 
+    /// <summary>The most a save or settings file may hold; far more than any player's record needs.</summary>
+    public const int MaxReadBytes = 4 * 1024 * 1024;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string root;
 
-    /// <summary>Uses the folder, creating it when it does not exist yet.</summary>
-    public FileStorage(string folder)
+    /// <summary>
+    /// Uses the folder, creating it when it does not exist yet. Leftovers of interrupted writes are
+    /// removed unless <paramref name="removeLeftovers"/> is false (another game may be writing them).
+    /// </summary>
+    public FileStorage(string folder, bool removeLeftovers = true)
     {
         if (string.IsNullOrWhiteSpace(folder))
         {
@@ -25,14 +31,18 @@ public class FileStorage : IStorage
 
         root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         Directory.CreateDirectory(root);
-        RemoveLeftoverTemporaryFiles();
+        if (removeLeftovers)
+        {
+            RemoveLeftoverTemporaryFiles();
+        }
     }
 
     public string DataPath => root;
 
     public bool Exists(string path) => File.Exists(Resolve(path));
 
-    public string ReadAllText(string path) => File.ReadAllText(Resolve(path), Utf8NoBom);
+    /// <summary>Reads only a regular file (a link to a device or a pipe is refused), and at most <see cref="MaxReadBytes"/>.</summary>
+    public string ReadAllText(string path) => BoundedFileReader.ReadAllText(Resolve(path), MaxReadBytes, Utf8NoBom);
 
     public void WriteAllText(string path, string text)
     {
@@ -64,7 +74,67 @@ public class FileStorage : IStorage
         stream.Flush(flushToDisk: true);
     }
 
+    /// <summary>
+    /// Appends one line (the text and a newline), whole or not at all: a write that fails halfway
+    /// (a full disk) is cut back off, and a torn end that an earlier crash left is cut off before the
+    /// new line goes on. A file already past <paramref name="rotateAtBytes"/> is first moved to
+    /// "name.1.ext" (an older "name.1.ext" to "name.2.ext", and so on), keeping <paramref name="keepRotated"/> old files.
+    /// </summary>
+    public void AppendLine(string path, string text, long rotateAtBytes, int keepRotated)
+    {
+        var target = Resolve(path);
+        var bytes = Utf8NoBom.GetBytes(text + "\n");
+        RotateWhenFull(target, rotateAtBytes, keepRotated);
+        using var stream = new FileStream(target, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        long end = EndOfWholeLines(stream);
+        if (end < stream.Length)
+        {
+            stream.SetLength(end);
+        }
+
+        stream.Position = end;
+        try
+        {
+            WriteContent(stream, bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            TryCutBack(stream, end);
+            throw;
+        }
+    }
+
+    /// <summary>The name a file gets when it is rotated away for the <paramref name="generation"/>th time back: "/analytics.1.jsonl".</summary>
+    public static string RotatedName(string path, int generation)
+    {
+        var extension = Path.GetExtension(path);
+        return path[..^extension.Length] + "." + generation.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+    }
+
     public void Delete(string path) => File.Delete(Resolve(path));
+
+    public IReadOnlyList<string> FilesStartingWith(string prefix)
+    {
+        var full = Resolve(prefix);
+        var folder = Path.GetDirectoryName(full)!;
+        var namePrefix = Path.GetFileName(full);
+        var found = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            return found;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder))
+        {
+            if (Path.GetFileName(file).StartsWith(namePrefix, StringComparison.Ordinal))
+            {
+                found.Add("/" + Path.GetRelativePath(root, file).Replace('\\', '/'));
+            }
+        }
+
+        return found;
+    }
 
     public string MoveAside(string path, string newPath)
     {
@@ -89,6 +159,68 @@ public class FileStorage : IStorage
         }
 
         return full;
+    }
+
+    // Where the last complete line ends: after the last newline, or at the start.
+    private static long EndOfWholeLines(FileStream stream)
+    {
+        long length = stream.Length;
+        var buffer = new byte[4096];
+        long end = length;
+        while (end > 0)
+        {
+            int count = (int)Math.Min(buffer.Length, end);
+            stream.Position = end - count;
+            stream.ReadExactly(buffer, 0, count);
+            int newline = Array.LastIndexOf(buffer, (byte)'\n', count - 1, count);
+            if (newline >= 0)
+            {
+                return end - count + newline + 1;
+            }
+
+            end -= count;
+        }
+
+        return 0;
+    }
+
+    private static void TryCutBack(FileStream stream, long end)
+    {
+        try
+        {
+            stream.SetLength(end);
+        }
+        catch (IOException)
+        {
+            // The next append cuts the torn end off instead.
+        }
+    }
+
+    private void RotateWhenFull(string target, long rotateAtBytes, int keepRotated)
+    {
+        var file = new FileInfo(target);
+        if (!file.Exists || file.Length < rotateAtBytes)
+        {
+            return;
+        }
+
+        for (int generation = Math.Max(1, keepRotated); generation > 1; generation--)
+        {
+            var older = RotatedName(target, generation - 1);
+            if (File.Exists(older))
+            {
+                File.Move(older, RotatedName(target, generation), overwrite: true);
+            }
+        }
+
+        if (keepRotated > 0)
+        {
+            File.Move(target, RotatedName(target, 1), overwrite: true);
+        }
+        else
+        {
+            File.Delete(target);
+        }
     }
 
     /// <summary>Writes the new content into the temporary file; the one step a failing disk interrupts.</summary>

@@ -8,13 +8,20 @@ namespace SmoothieSprint.Platform.Storage;
 /// Level reports as JSON lines in a file of the data folder, one object per report:
 /// time, session (one id per launch), event, level (as text, the way reports name levels), and for
 /// finished games completed, score and the seconds since that level's start (when its start was seen).
-/// A report that cannot be written is dropped with one error line; play never stops for it.
+/// A report that cannot be written is dropped with one error line; play never stops for it. Lines
+/// are written whole, and the file is rotated at a size limit, so it never grows without bound.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     public const string DefaultPath = "/analytics.jsonl";
     public const string StartedEvent = "game_started";
     public const string FinishedEvent = "game_finished";
+
+    /// <summary>Past this size the file is moved aside and a new one started; a few thousand levels fit.</summary>
+    public const long RotateAtBytes = 1024 * 1024;
+
+    /// <summary>Older files kept beside the current one: analytics.1.jsonl, analytics.2.jsonl.</summary>
+    public const int KeptRotations = 2;
 
     private readonly FileStorage storage;
     private readonly string path;
@@ -84,7 +91,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
         try
         {
-            storage.AppendAllText(path, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
+            storage.AppendLine(path, Encoding.UTF8.GetString(buffer.ToArray()), RotateAtBytes, KeptRotations);
             failing = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

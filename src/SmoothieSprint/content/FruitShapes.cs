@@ -155,28 +155,7 @@ public static class FruitShapes
 
         for (int ring = 0; ring + 1 < centers.Length; ring++)
         {
-            bool lowPole = radii[ring] <= 0f;
-            bool highPole = radii[ring + 1] <= 0f;
-            for (int s = 0; s < segments; s++)
-            {
-                int next = (s + 1) % segments;
-                int a = lowPole ? ringStart[ring] : ringStart[ring] + s;
-                int b = lowPole ? ringStart[ring] : ringStart[ring] + next;
-                int c = highPole ? ringStart[ring + 1] : ringStart[ring + 1] + next;
-                int d = highPole ? ringStart[ring + 1] : ringStart[ring + 1] + s;
-                if (lowPole)
-                {
-                    builder.AddTriangle(a, c, d);
-                }
-                else if (highPole)
-                {
-                    builder.AddTriangle(a, b, c);
-                }
-                else
-                {
-                    builder.AddQuad(a, b, c, d);
-                }
-            }
+            builder.AddRingBand(ringStart[ring], radii[ring] <= 0f, ringStart[ring + 1], radii[ring + 1] <= 0f, segments);
         }
     }
 

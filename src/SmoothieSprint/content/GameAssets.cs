@@ -30,7 +30,6 @@ public sealed class GameAssets
     public GameAssets()
     {
         UsedLevels.name = "Used Levels";
-        LevelGroup.SetValue(UsedLevels);
 
         GameManager = new GameManagerSO { name = "Game Manager", targetFPS = TargetFrameRate };
 
@@ -44,6 +43,7 @@ public sealed class GameAssets
             levelGroup = LevelGroup,
             usedLevels = UsedLevels,
         };
+        LevelManager.OnValidate();
 
         PlayerManager = new PlayerManagerSO
         {
@@ -76,6 +76,7 @@ public sealed class GameAssets
             tapticActive = TapticActive,
             musicVolume = MusicVolume,
             hintsSeen = HintsSeen,
+            savingHeldBack = SavingHeldBack,
             saveDataEvents = [Save],
         };
 
@@ -220,6 +221,9 @@ public sealed class GameAssets
 
     // ---- Saved progress ----
 
+    /// <summary>True when this launch cannot save: a save that could not be moved aside is in the way.</summary>
+    public BoolVariable SavingHeldBack { get; } = new() { name = "Saving Held Back" };
+
     public IntVariable LevelIndex { get; } = new() { name = "Level Index" };
 
     /// <summary>The player's level number (1 for a new player).</summary>
@@ -229,8 +233,11 @@ public sealed class GameAssets
 
     public IntVariable ProgressBarIndex { get; } = new() { name = "Progress Bar Index" };
 
-    /// <summary>After the last level, play continues here (the second level: the first only teaches steering).</summary>
-    public IntVariable LoopFromLevel { get; } = new() { name = "Loop From Level", value = 1 };
+    /// <summary>
+    /// After the last level, play continues here: Smoothie Rush, the first level that is not a lesson
+    /// (the five before it each teach one idea), so a player who has seen them all never gets them again.
+    /// </summary>
+    public IntVariable LoopFromLevel { get; } = new() { name = "Loop From Level", value = 5 };
 
     /// <summary>
     /// Where the windows start counting level numbers: 0, so the menu, the in-game display and the

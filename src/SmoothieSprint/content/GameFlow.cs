@@ -154,7 +154,7 @@ public sealed class GameFlow : Component
         var owned = assets.UnlockedSkins.List;
         for (int i = 0; i < owned.Count; i++)
         {
-            if (owned[i].skinIndex == item.Index)
+            if (owned[i].skinIndex == item.index)
             {
                 return;
             }

@@ -61,12 +61,18 @@ public sealed class GameScreens
     {
         var node = UiNodes.Group(parent, "Screens");
         var canvas = node.AddComponent(new Canvas());
-        var menu = GameWindows.BuildMenu(canvas, assets.LevelNumber, assets.ShownLevelsFrom, assets.MenuShown, assets.LevelDecreased, assets.SoundMuted, assets.TapticActive, musicVolume: assets.MusicVolume);
+        var menu = GameWindows.BuildMenu(canvas, assets.LevelNumber, assets.LoopFromLevel, assets.MenuShown, assets.LevelDecreased, assets.SoundMuted, assets.TapticActive, musicVolume: assets.MusicVolume, shownLevelsFrom: assets.ShownLevelsFrom);
         var inGame = GameWindows.BuildInGame(canvas, assets.LevelNumber, assets.CoinCollected, PraiseWords, BlameWords);
         var failNotice = BuildFailNotice(canvas);
-        var finish = GameWindows.BuildFinish(canvas, assets.LevelNumber, assets.PlayerScore, assets.ShownLevelsFrom);
+        var finish = GameWindows.BuildFinish(canvas, assets.LevelNumber, assets.PlayerScore, assets.LoopFromLevel, assets.ShownLevelsFrom);
         var shop = ShopScreenBuilder.Build(canvas, assets.Skins, assets.CurrencyManager, assets.Coins, assets.ShopCurrency, assets.SkinCost, assets.UnlockedSkins, assets.SelectedSkins, assets.ItemPurchased, assets.ItemSelected);
         menu.Skins.Clicked.Subscribe(shop.Shop, static (_, window) => window.Show()).AddTo(shop.Shop);
+
+        // The menu keeps the shop hidden up to the loop level; once the player is past it, it is there.
+        assets.LevelNumber.Changed
+            .Where(assets.LoopFromLevel, static (change, loop) => change.Current > loop.Value)
+            .Subscribe(menu.Skins.Node, static (_, skins) => skins.SetActive(true))
+            .AddTo(menu.Menu);
 
         // Over the shop, whose close button leaves it room.
         var coins = GameWindows.BuildCoinDisplay(canvas, assets.Coins);

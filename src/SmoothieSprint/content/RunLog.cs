@@ -24,10 +24,13 @@ public sealed class RunLog
     private int startBalance;
     private int coins;
 
-    public RunLog(GameAssets assets, Engine engine)
+    private readonly RunJudge? judge;
+
+    public RunLog(GameAssets assets, Engine engine, RunJudge? judge = null)
     {
         this.assets = assets;
         this.engine = engine;
+        this.judge = judge;
 
         // These live as long as the assets do: the whole game.
         assets.LevelStarted.Published.Subscribe(this, static (_, log) => log.Open());
@@ -78,7 +81,10 @@ public sealed class RunLog
             endTime = engine.Time.GameTime;
         }
 
-        var record = new RunRecord(file, completed, endFrame - startFrame, Math.Round(endTime - startTime, 3), good, bad, completed ? coins : 0);
+        var record = new RunRecord(file, completed, endFrame - startFrame, Math.Round(endTime - startTime, 3), good, bad, completed ? coins : 0)
+        {
+            Details = judge?.Snapshot(completed),
+        };
         records.Add(record);
         Closed?.Invoke(record);
     }

@@ -7,4 +7,7 @@ namespace SmoothieSprint.Content;
 public sealed record RunRecord(string File, bool Completed, long Frames, double Seconds, int GoodFruit, int BadFruit, int Coins)
 {
     public string Result => Completed ? "completed" : "failed";
+
+    /// <summary>What a designer wants to know about the level, when the game was built with a judge.</summary>
+    public RunDetails? Details { get; init; }
 }

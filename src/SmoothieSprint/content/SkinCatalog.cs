@@ -82,14 +82,14 @@ public sealed class SkinCatalog
     }
 
     /// <summary>The colour the item puts on the character, its hat or its trail.</summary>
-    public static Color ColorOf(ItemSO item) => item.IconPicture?.Color ?? Color.White;
+    public static Color ColorOf(ItemSO item) => item.iconPicture?.Color ?? Color.White;
 
     /// <summary>The item with this index, if the catalogue has one.</summary>
     public ItemSO? Find(int skinIndex)
     {
         foreach (var item in Items.List)
         {
-            if (item.Index == skinIndex)
+            if (item.index == skinIndex)
             {
                 return item;
             }
@@ -106,7 +106,7 @@ public sealed class SkinCatalog
             Items.List.Add(new ItemSO
             {
                 name = name,
-                index = category.Index * 10 + i,
+                index = category.index * 10 + i,
                 category = category,
                 icon = name,
                 iconPicture = new Picture(name, color, shape),

@@ -25,7 +25,7 @@ public static class SkinRewards
         {
             if (catalog.Find(skinIndex) is { } item)
             {
-                unlocks.Add(new PopupUI.Unlock { level = level, image = item.IconPicture });
+                unlocks.Add(new PopupUI.Unlock { level = level, image = item.iconPicture });
             }
         }
 

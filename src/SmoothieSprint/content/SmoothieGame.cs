@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.UI;
 using SmoothieSprint.Content.Wiring;
@@ -40,14 +41,37 @@ public sealed class SmoothieGame
     /// <summary>Esc, the pause window, R and Quit.</summary>
     public PauseControl Pause { get; }
 
-    /// <summary>Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>.</summary>
-    public static SmoothieGame Build(Engine engine, string levelDirectory)
+    /// <summary>
+    /// Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>
+    /// (or only <paramref name="onlyFiles"/>, when given). What the files got wrong goes to the log, to
+    /// a file in the data folder and, when no level is left to play, on screen.
+    /// </summary>
+    public static SmoothieGame Build(Engine engine, string levelDirectory, IReadOnlyList<string>? onlyFiles = null, float startAt = 0f)
     {
         using var current = engine.MakeCurrent();
         var assets = new GameAssets();
         var look = new LevelLook();
-        new LevelTemplateBuilder(assets, look).LoadInto(levelDirectory);
-        return Build(engine, assets);
+        var told = new List<string>();
+        var levels = onlyFiles == null ? LevelLoader.LoadDirectory(levelDirectory, told) : LevelLoader.LoadFiles(onlyFiles, told);
+        var builder = new LevelTemplateBuilder(assets, look);
+        foreach (var level in levels)
+        {
+            builder.Add(level);
+        }
+
+        var game = Build(engine, assets);
+        LevelLoadLog.Write(engine.Ports.Storage, told);
+        if (levels.Count == 0)
+        {
+            LevelProblemScreen.Build(game.Screens.Canvas, told);
+        }
+
+        if (startAt > 0f)
+        {
+            game.Flow.Node.AddComponent(new RunStartDistance { assets = assets, flow = game.Flow, distance = startAt });
+        }
+
+        return game;
     }
 
     /// <summary>Builds the game with assets whose level list is already filled.</summary>
@@ -73,6 +97,7 @@ public sealed class SmoothieGame
         GameSounds.AddMusic(cameraNode, assets);
 
         var screens = GameScreens.Build(root, assets, SkinRewards.Unlocks(assets.Skins));
+        LevelNameLabel.Build(screens.Menu, assets);
         GameSounds.ClickOnButtons(screens.Canvas, assets.ButtonPressed, except: screens.Menu.Play);
         var flowNode = new Node("Game flow");
         flowNode.SetParent(root);
@@ -96,8 +121,14 @@ public sealed class SmoothieGame
             view = PauseWindowBuilder.Build(screens.Canvas),
             menuQuit = PauseWindowBuilder.AddMenuQuit(screens.Menu),
         });
+        HeldBackNoticeBuilder.Build(screens.Canvas, assets);
         var restart = flowNode.AddComponent(new DoOnKey { key = assets.LevelManager.restartKey });
         restart.action.action.AddListener(pause.RestartRun, pause);
+
+        if (engine.Ports.Storage.WritesRefused != null)
+        {
+            SavingOffNotice.Build(screens.Canvas);
+        }
 
         // Last, so the camera already exists when the audio manager looks for it.
         var startUp = new Node("Start-up");
@@ -105,7 +136,7 @@ public sealed class SmoothieGame
         var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
         initialise.action.action.AddListener(assets.InitializeSystems);
 
-        return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine));
+        return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine, new RunJudge(assets, flow)));
     }
 
     private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)

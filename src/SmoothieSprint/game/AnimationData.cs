@@ -40,8 +40,6 @@ public partial class AnimationData
 
     public int intParameter;
 
-    public Action ActionType => actionType;
-
     public bool usingTriggers => actionType is Action.SetTrigger or Action.ResetTrigger;
 
     public bool usingAnimationStates => actionType == Action.PlayAnimation;

@@ -38,6 +38,9 @@ public class ChainPart : Component
     private float speedFactor;
     private int prevPosIndex;
     private int currentPositionIndex;
+    private ChainLinks? links;
+    private bool wasEnabled;
+    private ChainPart? seenLeader;
 
     public ChainPart? Next
     {
@@ -74,9 +77,8 @@ public class ChainPart : Component
 
         // Recording runs for the whole life of the part, enabled or not, after every update of the
         // frame, so followers always chase positions of earlier frames.
-        Observable.EveryUpdate(Engine.LateFrames)
-            .Subscribe(this, static (_, part) => part.Record())
-            .AddTo(this);
+        links = ChainLinks.Of(Engine);
+        links.Built(this);
     }
 
     protected override void Start()
@@ -84,23 +86,56 @@ public class ChainPart : Component
         currentPositionIndex = 0;
         speedFactor = 0f;
 
-        this.ObserveDisabled()
-            .Subscribe(this, static (_, part) => part.ResetTrail())
-            .AddTo(this);
+        // What the part finds at its start counts as a change: a link enabled at start resets its
+        // trail, and a leader it already has is a new leader.
+        wasEnabled = Enabled;
+        if (wasEnabled)
+        {
+            ResetTrail();
+        }
 
-        Observable.EveryValueChanged(this, static part => part.next, Engine.UpdateFrames)
-            .Where(static leader => leader != null && !leader.IsDestroyed)
-            .Subscribe(this, static (_, part) => part.HandleNewLeader())
-            .AddTo(this);
+        seenLeader = next;
+        if (seenLeader != null && !seenLeader.IsDestroyed)
+        {
+            HandleNewLeader();
+        }
 
-        Observable.EveryUpdate(Engine.UpdateFrames)
-            .Subscribe(this, static (_, part) => part.Follow())
-            .AddTo(this);
+        links?.Started(this);
     }
 
-    protected override void OnDestroy() => speedTween.Kill();
+    protected override void OnDestroy()
+    {
+        speedTween.Kill();
+        links?.Destroyed(this);
+    }
 
-    private void Record()
+    /// <summary>The part's update: a re-enable resets its trail, a new leader restarts the chase, then it follows.</summary>
+    internal void Tick()
+    {
+        bool enabled = Enabled;
+        if (enabled != wasEnabled)
+        {
+            wasEnabled = enabled;
+            if (enabled)
+            {
+                ResetTrail();
+            }
+        }
+
+        var leader = next;
+        if (leader != seenLeader)
+        {
+            seenLeader = leader;
+            if (leader != null && !leader.IsDestroyed)
+            {
+                HandleNewLeader();
+            }
+        }
+
+        Follow();
+    }
+
+    internal void Record()
     {
         var here = Transform.Position;
         previousPositions[prevPosIndex] = here;

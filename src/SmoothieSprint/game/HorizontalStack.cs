@@ -7,26 +7,17 @@ namespace SmoothieSprint.Game;
 /// stack is linked in right behind the head, so the oldest ends up farthest back. Links move by
 /// themselves (<see cref="ChainPart"/>); the container only links and unlinks them.
 /// </summary>
-public sealed class HorizontalStack : IStackContainer
+public sealed class HorizontalStack : StackContainer
 {
-    // Kept in order of insertion: the last entry is the newest stack. Two parallel lists rather than
-    // an ordered map, as the chain holds tens of stacks at most and is walked far more than searched.
-    private readonly List<Stack> stacks = new();
+    // Beside the carried stacks, in the same order: a list parallel to them rather than an ordered
+    // map, as the chain is walked far more than searched.
     private readonly List<ChainPart?> parts = new();
-    private float stackAddTime;
     private Transform? parent;
     private ChainPart? chainHead;
 
-    public int Count => stacks.Count;
-
-    public float AddTime => stackAddTime;
-
     public ChainPart? ChainHead => chainHead;
 
-    /// <summary>The carried stacks, oldest first.</summary>
-    public IReadOnlyList<Stack> Stacks => stacks;
-
-    public void SetStacksParent(Transform parent)
+    public override void SetStacksParent(Transform parent)
     {
         this.parent = parent;
         chainHead = parent.ChildCount > 0 ? parent.GetChild(0).Node.GetComponent<ChainPart>() : null;
@@ -36,9 +27,7 @@ public sealed class HorizontalStack : IStackContainer
         }
     }
 
-    public void SetAddTime(float time) => stackAddTime = time;
-
-    public void Add(Stack stack)
+    public override void Add(Stack stack)
     {
         if (parent != null)
         {
@@ -60,14 +49,14 @@ public sealed class HorizontalStack : IStackContainer
             }
         }
 
-        stacks.Add(stack);
+        Carried.Add(stack);
         parts.Add(part);
     }
 
     /// <summary>Unlinks the stack; its follower closes the gap. A stack not in the chain is ignored.</summary>
-    public void Remove(Stack stack)
+    public override void Remove(Stack stack)
     {
-        int index = stacks.IndexOf(stack);
+        int index = Carried.IndexOf(stack);
         if (index < 0)
         {
             return;
@@ -91,29 +80,7 @@ public sealed class HorizontalStack : IStackContainer
             removed.Enabled = false;
         }
 
-        stacks.RemoveAt(index);
+        Carried.RemoveAt(index);
         parts.RemoveAt(index);
     }
-
-    public bool Contains(Stack stack) => stacks.Contains(stack);
-
-    public void Update()
-    {
-    }
-
-    public Stack GiveLastStack()
-    {
-        var stack = stacks[^1];
-        Remove(stack);
-        return stack;
-    }
-
-    public Stack GiveFirstStack()
-    {
-        var stack = stacks[0];
-        Remove(stack);
-        return stack;
-    }
-
-    public bool CanGiveStack() => stacks.Count > 0;
 }

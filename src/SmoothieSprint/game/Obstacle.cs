@@ -10,6 +10,4 @@ public class Obstacle : Component
     public TriggerObject? trigger;
 
     public int fruitDestroyCount;
-
-    public int FruitDestroyCount => fruitDestroyCount;
 }

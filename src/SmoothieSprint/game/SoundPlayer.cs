@@ -9,12 +9,26 @@ namespace SmoothieSprint.Game;
 public class SoundPlayer : Component
 {
     public AudioSource? source;
-    public FloatVariable volume = null!;
-    public BoolVariable muted = null!;
+    public FloatVariable? volume;
+    public BoolVariable? muted;
     public TweakableAudioClip clip = new();
+
+    private bool reportedUnset;
 
     public void Play()
     {
+        // Without the player's settings the sound could not honour a mute: it stays silent.
+        if (volume == null || muted == null)
+        {
+            if (!reportedUnset)
+            {
+                reportedUnset = true;
+                Log.Warning($"SoundPlayer on {Name} has no {(volume == null ? "volume" : "mute")} setting, so it plays nothing.", this);
+            }
+
+            return;
+        }
+
         if (muted.Value)
         {
             return;

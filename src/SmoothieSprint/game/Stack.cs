@@ -31,6 +31,9 @@ public class Stack : Component
     /// <summary>The stack put on the tower right after this one (the one it stands on); only the tower uses it.</summary>
     public Stack? Next { get; set; }
 
+    /// <summary>Who carries the stack and loses it to its first obstacle hit; set when it is taken.</summary>
+    internal IObstacleHitWatcher? HitWatcher { get; set; }
+
     public Observable<int> HitObstacle => hitObstacle;
 
     public Observable<int> PickedUp => pickedUp;
@@ -51,6 +54,14 @@ public class Stack : Component
         onHitObstacle.Invoke();
         DetachEffects();
         hitObstacle.OnNext(1);
+
+        // The carrier watches only the first hit, after every listener of the stream.
+        var watcher = HitWatcher;
+        if (watcher != null)
+        {
+            HitWatcher = null;
+            watcher.OnFirstHit(this);
+        }
     }
 
     public void HandlePickedUp() => pickedUp.OnNext(1);

@@ -1,31 +1,20 @@
-using System.Numerics;
 using R3;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Platform;
-using SmoothieSprint.Platform.Physics;
-using SmoothieSprint.Platform.Tweening;
 using SmoothieSprint.Utility;
 using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// The character's fruit logic. It takes stacks as they are picked up, counts and announces them,
-/// keeps them in the current container (chain or tower), moves them across when the level switches
-/// the carrying mode, loses them to obstacles, spins the carried fruit, and at the finish sends
-/// them one by one into the blender.
+/// The character's fruit logic: taking fruit, counting and announcing it, carrying it in the chain or
+/// the tower (and moving it across at a gate), losing it to obstacles, spinning it, and launching it
+/// into the blender at the finish. Each of those jobs has a collaborator of its own; the handler
+/// wires them to its streams, in the order of the frame, in <see cref="Start"/>.
 /// </summary>
 public class StackHandler : Component
 {
     private const float ModeAnnounceDelay = 0.2f;
-    private const float ConnectEffectTime = 0.9f;
-    private const float CounterResetTime = 0.9f;
-    private const float FinishLaunchPeriod = 0.05f;
-    private const float FinishJumpHeight = 15f;
-    private const float FinishJumpTime = 0.5f;
-    private const float FinishPointRisePerUpdate = 0.0055f;
-    private const float MinRotateSpeed = 0.5f;
-    private const float MaxRotateSpeed = 14f;
 
     /// <summary>Holds the marker of the current carrying mode: <see cref="horizontalStackType"/> or <see cref="verticalStackType"/>.</summary>
     public VariableVariable? currentStackType;
@@ -34,13 +23,13 @@ public class StackHandler : Component
 
     public Variable? verticalStackType;
 
-    /// <summary>Good stacks taken recently; falls back to 0 shortly after its last change.</summary>
+    /// <summary>Recent good pickups; back to 0 once it has rested for a moment.</summary>
     public IntVariable? pickedUpStacks;
 
-    /// <summary>Stacks are taken only while it is true.</summary>
+    /// <summary>Fruit can be taken only during a booster jump, while this holds true.</summary>
     public BoolVariable? isJumpingFromBooster;
 
-    /// <summary>Where the fruit jumps at the finish; it rises while fruit flies.</summary>
+    /// <summary>The blender's aim point; it climbs a little for every fruit in the air.</summary>
     public NodeVariable? finishStackPoint;
 
     public NodeList? stackGroupPickup;
@@ -54,7 +43,7 @@ public class StackHandler : Component
     /// <summary>Its right axis is the axis carried fruit spin about.</summary>
     public Transform? rotationAxisObject;
 
-    /// <summary>Effect that sits on a stack just taken through the trigger.</summary>
+    /// <summary>Sparkle shown on the fruit last taken through the trigger.</summary>
     public Node? stackConnectFX;
 
     public float stackAddTime;
@@ -84,52 +73,49 @@ public class StackHandler : Component
     public NodeEvent onBadStackDestroyed = new();
 
     private readonly List<Stack> stacks = new();
-    private readonly Dictionary<Variable, IStackContainer> stackContainer = new();
-    private readonly Dictionary<Stack, IDisposable> hitWatches = new();
-    private readonly Queue<long> pendingBatches = new();
-    private readonly HorizontalStack chain = new();
-    private readonly VerticalStack tower = new();
-    private Stack? connectedStack;
-    private double connectedSince;
-    private bool counterResetArmed;
-    private double counterResetDue;
+    private readonly StackCarrier carrier;
+    private readonly StackPickup pickup;
+    private readonly StackCounter counter;
+    private readonly CarryModeSwitch modeSwitch;
+    private readonly ObstacleLoss losses;
+    private readonly FruitSpinner spinner;
+    private readonly FinishLauncher launcher;
 
-    /// <summary>Every stack taken, in order of taking; those lost to obstacles leave it, those sent to the blender stay.</summary>
+    public StackHandler()
+    {
+        carrier = new StackCarrier(this);
+        pickup = new StackPickup(this);
+        counter = new StackCounter(this);
+        modeSwitch = new CarryModeSwitch(this, carrier);
+        losses = new ObstacleLoss(this, carrier, stacks);
+        spinner = new FruitSpinner(this);
+        launcher = new FinishLauncher(this, carrier, losses);
+    }
+
+    /// <summary>All fruit taken, oldest first; losses to obstacles leave the list, fruit sent to the blender stays in it.</summary>
     public IReadOnlyList<Stack> Stacks => stacks;
 
-    public HorizontalStack Chain => chain;
+    public HorizontalStack Chain => carrier.Chain;
 
-    public VerticalStack Tower => tower;
+    public VerticalStack Tower => carrier.Tower;
 
     private bool IsJumping => isJumpingFromBooster?.Value ?? false;
 
-    /// <summary>The container of the mode held by <see cref="currentStackType"/>; none (and an error) when it holds neither marker.</summary>
-    private IStackContainer? CurrentContainer
-    {
-        get
-        {
-            var mode = currentStackType?.Value;
-            if (mode != null && stackContainer.TryGetValue(mode, out var container))
-            {
-                return container;
-            }
-
-            Log.Error($"{Name}: the current carrying mode is neither the chain nor the tower", this);
-            return null;
-        }
-    }
-
     /// <summary>Sends the carried fruit, oldest first, into the blender, one every 0.05 s.</summary>
-    public void LaunchStacksToFinish()
-    {
-        var launch = new SerialDisposable();
-        launch.Disposable = Observable.Interval(TimeSpan.FromSeconds(FinishLaunchPeriod), Engine.GameClock)
-            .Subscribe((handler: this, launch), static (_, state) => state.handler.LaunchNext(state.launch));
-        launch.AddTo(this);
-    }
+    public void LaunchStacksToFinish() => launcher.Start();
 
     /// <summary>Completes at once any jump of the tower's base.</summary>
-    public void HandleSplineTransition() => tower.StopJumpAnimation();
+    public void HandleSplineTransition() => carrier.Tower.StopJumpAnimation();
+
+    /// <summary>Takes a stack and watches it for its first obstacle hit; a stack already taken is neither taken nor watched again.</summary>
+    internal void TakeAndWatch(Stack stack)
+    {
+        // A second watch would lose a second stack to the same obstacle hit.
+        if (AddStack(stack))
+        {
+            losses.Watch(stack);
+        }
+    }
 
     protected override void Start()
     {
@@ -137,7 +123,7 @@ public class StackHandler : Component
             .Subscribe(this, static (_, handler) => handler.currentStackType?.Value?.Publish())
             .AddTo(this);
 
-        SetUpContainers();
+        carrier.SetUp();
 
         var update = Observable.EveryUpdate(Engine.UpdateFrames)
             .Where(this, static (_, handler) => handler.Enabled && handler.Node.ActiveSelf);
@@ -146,7 +132,7 @@ public class StackHandler : Component
         {
             stackTrigger.Entered
                 .Where(this, static (_, handler) => handler.IsJumping)
-                .Subscribe(this, static (collider, handler) => handler.HandleTriggerEntry(collider))
+                .Subscribe(this, static (collider, handler) => handler.pickup.HandleTriggerEntry(collider))
                 .AddTo(this);
         }
         else
@@ -156,14 +142,12 @@ public class StackHandler : Component
 
         if (stackGroupPickup != null)
         {
-            // The batch is read one frame after its publication: a publication in this frame's
-            // physics or update phase is taken in the next frame's update.
             stackGroupPickup.Published
                 .Where(this, static (_, handler) => handler.IsJumping)
-                .Subscribe(this, static (_, handler) => handler.pendingBatches.Enqueue(handler.Engine.Time.FrameCount))
+                .Subscribe(this, static (_, handler) => handler.pickup.BatchPublished())
                 .AddTo(this);
             Observable.EveryUpdate(Engine.UpdateFrames)
-                .Subscribe(this, static (_, handler) => handler.TakeDueBatches())
+                .Subscribe(this, static (_, handler) => handler.pickup.TakeDueBatches())
                 .AddTo(this);
         }
 
@@ -177,7 +161,7 @@ public class StackHandler : Component
         {
             Observable.EveryValueChanged(currentStackType, static mode => mode.Value, Engine.UpdateFrames)
                 .Skip(1)
-                .Subscribe(this, static (mode, handler) => handler.HandleModeChange(mode))
+                .Subscribe(this, static (mode, handler) => handler.modeSwitch.Handle(mode))
                 .AddTo(this);
         }
 
@@ -185,118 +169,12 @@ public class StackHandler : Component
 
         if (pickedUpStacks != null)
         {
-            // A reset once the count has rested for a while. The reset is itself a write, so it
-            // re-arms the wait: from then on the count is written 0 again every 0.9 s.
             pickedUpStacks.Changed
-                .Subscribe(this, static (_, handler) => handler.ArmCounterReset())
+                .Subscribe(this, static (_, handler) => handler.counter.Arm())
                 .AddTo(this);
             Observable.EveryUpdate(Engine.UpdateFrames)
-                .Subscribe(this, static (_, handler) => handler.ResetCounterWhenRested())
+                .Subscribe(this, static (_, handler) => handler.counter.ResetWhenRested())
                 .AddTo(this);
-        }
-    }
-
-    private void ArmCounterReset()
-    {
-        counterResetArmed = true;
-        counterResetDue = Engine.Time.GameTime + CounterResetTime;
-    }
-
-    private void ResetCounterWhenRested()
-    {
-        // Frame times do not add up to round numbers; a reset this close to due is due.
-        if (counterResetArmed && Engine.Time.GameTime >= counterResetDue - 1e-5)
-        {
-            counterResetArmed = false;
-            pickedUpStacks?.SetValue(0);
-        }
-    }
-
-    private void SetUpContainers()
-    {
-        if (horizontalStackType == null || verticalStackType == null || horizontalStackType == verticalStackType)
-        {
-            Log.Error($"{Name}: the chain and the tower need two different mode markers; fruit cannot be carried", this);
-        }
-        else
-        {
-            stackContainer[horizontalStackType] = chain;
-            stackContainer[verticalStackType] = tower;
-        }
-
-        chain.SetAddTime(stackAddTime);
-        tower.SetAddTime(stackAddTime);
-        if (horizontalStackParent != null)
-        {
-            chain.SetStacksParent(horizontalStackParent);
-        }
-        else
-        {
-            Log.Error($"{Name}: no chain parent is set", this);
-        }
-
-        if (verticalStackParent != null)
-        {
-            tower.SetStacksParent(verticalStackParent);
-        }
-        else
-        {
-            Log.Error($"{Name}: no tower parent is set", this);
-        }
-    }
-
-    private void HandleTriggerEntry(Collider collider)
-    {
-        var stack = collider.Node.GetComponent<Stack>();
-        if (stack == null)
-        {
-            Log.Warning($"{Name}: {collider.Node.Name} came through the stack trigger without a Stack; it is ignored", collider.Node);
-            return;
-        }
-
-        TakeAndWatch(stack);
-
-        // The effect follows the stack last taken through the trigger, for a short while.
-        connectedStack = stack;
-        connectedSince = Engine.Time.GameTime;
-        stackConnectFX?.SetActive(true);
-    }
-
-    private void TakeDueBatches()
-    {
-        long frame = Engine.Time.FrameCount;
-        while (pendingBatches.Count > 0 && pendingBatches.Peek() < frame)
-        {
-            pendingBatches.Dequeue();
-            HandleGroupBatch();
-        }
-    }
-
-    private void HandleGroupBatch()
-    {
-        if (stackGroupPickup != null)
-        {
-            var batch = stackGroupPickup.List;
-            for (int i = 0; i < batch.Count; i++)
-            {
-                var stack = batch[i].IsDestroyed ? null : batch[i].GetComponent<Stack>();
-                if (stack != null)
-                {
-                    TakeAndWatch(stack);
-                }
-            }
-        }
-
-        isJumpingFromBooster?.SetValue(false);
-    }
-
-    private void TakeAndWatch(Stack stack)
-    {
-        // A stack already taken is not watched again: a second watch would lose a second stack to
-        // the same obstacle hit.
-        if (AddStack(stack))
-        {
-            HandleStackHitObstacle(stack);
         }
     }
 
@@ -307,7 +185,7 @@ public class StackHandler : Component
             return false;
         }
 
-        var container = CurrentContainer;
+        var container = carrier.Current;
         if (container == null)
         {
             return false;
@@ -321,11 +199,7 @@ public class StackHandler : Component
         if (stack.Type == StackType.Good)
         {
             onGoodStackPickup.Invoke(stack.Node);
-            if (pickedUpStacks != null)
-            {
-                pickedUpStacks.IncreaseBy(1);
-                pickedUpStacks.Publish();
-            }
+            counter.CountGood();
         }
         else
         {
@@ -335,176 +209,10 @@ public class StackHandler : Component
         return true;
     }
 
-    private void HandleStackHitObstacle(Stack stack)
-    {
-        var watch = stack.HitObstacle
-            .Take(1)
-            .Subscribe((handler: this, stack), static (_, state) => state.handler.LoseToObstacle(state.stack));
-        hitWatches[stack] = watch;
-        watch.AddTo(this);
-    }
-
-    // An obstacle costs the most recently added stack, not necessarily the one that was hit. The
-    // lost stack reports a hit of its own, which costs the next newest, and so on, until the stack
-    // that was hit is the one taken out: every stack taken after it goes, and then it.
-    private void LoseToObstacle(Stack hit)
-    {
-        hitWatches.Remove(hit);
-        var lost = TakeOutNewest();
-        if (lost == null)
-        {
-            Log.Warning($"{Name}: {hit.Name} reported an obstacle hit but no fruit is carried", hit);
-            return;
-        }
-
-        if (hit.Type == StackType.Good)
-        {
-            onGoodStackDestroyed.Invoke(hit.Node);
-        }
-        else
-        {
-            onBadStackDestroyed.Invoke(hit.Node);
-        }
-
-        onStackDestroyed.Invoke(hit.Node);
-        lost.HandleObstacleHit();
-        stacks.Remove(lost);
-        lost.Node.Destroy();
-    }
-
-    private Stack? TakeOutNewest()
-    {
-        var container = CurrentContainer;
-        if (container == tower)
-        {
-            return tower.DestroyOneStack();
-        }
-
-        return container != null && container.CanGiveStack() ? container.GiveLastStack() : null;
-    }
-
-    private void HandleModeChange(Variable? mode)
-    {
-        if (mode == null)
-        {
-            return;
-        }
-
-        if (mode == horizontalStackType)
-        {
-            Transfer(tower, chain);
-            onHorizontalStack.Invoke();
-        }
-        else if (mode == verticalStackType)
-        {
-            Transfer(chain, tower);
-            onVerticalStack.Invoke();
-        }
-    }
-
-    // Newest first, so the order comes out reversed; two transitions restore it.
-    private static void Transfer(IStackContainer from, IStackContainer to)
-    {
-        while (from.CanGiveStack())
-        {
-            to.Add(from.GiveLastStack());
-        }
-    }
-
     private void Tick()
     {
-        Spin();
-        chain.Update();
-        tower.Update();
-        MoveConnectEffect();
-    }
-
-    private void Spin()
-    {
-        if (rotationAxisObject == null)
-        {
-            return;
-        }
-
-        var axis = rotationAxisObject.Right;
-        var random = Engine.Random;
-        for (int i = 0; i < stacks.Count; i++)
-        {
-            var stack = stacks[i];
-            var model = stack.Model;
-            if (!stack.Exists || model == null || model.Node.IsDestroyed)
-            {
-                continue;
-            }
-
-            float degrees = MinRotateSpeed + random.NextSingle() * (MaxRotateSpeed - MinRotateSpeed);
-            var turn = Quaternion.CreateFromAxisAngle(axis, degrees * (MathF.PI / 180f));
-            model.Rotation = Quaternion.Normalize(turn * model.Rotation);
-        }
-    }
-
-    private void MoveConnectEffect()
-    {
-        var stack = connectedStack;
-        if (stack == null)
-        {
-            return;
-        }
-
-        if (!stack.Exists || Engine.Time.GameTime - connectedSince >= ConnectEffectTime)
-        {
-            connectedStack = null;
-            return;
-        }
-
-        if (stackConnectFX != null && !stackConnectFX.IsDestroyed)
-        {
-            stackConnectFX.Transform.Position = stack.Transform.Position;
-        }
-    }
-
-    private void LaunchNext(SerialDisposable launch)
-    {
-        var container = CurrentContainer;
-        if (container == null || !container.CanGiveStack())
-        {
-            launch.Dispose();
-            onEndedFinish.Invoke();
-            return;
-        }
-
-        Launch(container.GiveFirstStack());
-    }
-
-    private void Launch(Stack stack)
-    {
-        // A stack on its way to the blender is no longer carried: an obstacle it touches in flight
-        // must not cost the fruit still carried.
-        if (hitWatches.Remove(stack, out var watch))
-        {
-            watch.Dispose();
-        }
-
-        var point = finishStackPoint?.Value;
-        if (point == null || point.IsDestroyed)
-        {
-            Log.Error($"{Name}: no finish point is set; {stack.Name} lands where it is", this);
-        }
-
-        var target = point != null && !point.IsDestroyed ? point.Transform.Position : stack.Transform.Position;
-        var node = stack.Node;
-        stack.Transform.TweenJump(target, FinishJumpHeight, 1, FinishJumpTime)
-            .OnUpdate(() =>
-            {
-                if (point != null && !point.IsDestroyed)
-                {
-                    point.Transform.Position += new Vector3(0f, FinishPointRisePerUpdate, 0f);
-                }
-            })
-            .OnComplete(() =>
-            {
-                node.Destroy();
-                onFruitReachedFinish.Invoke(node);
-            });
+        spinner.Spin(stacks);
+        carrier.Update();
+        pickup.MoveConnectEffect();
     }
 }

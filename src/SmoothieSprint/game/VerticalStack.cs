@@ -11,33 +11,23 @@ namespace SmoothieSprint.Game;
 /// others hang beside the tower's moving parent and are placed every frame, so the tower sways
 /// instead of moving as one block.
 /// </summary>
-public sealed class VerticalStack : IStackContainer
+public sealed class VerticalStack : StackContainer
 {
     public const string BaseNodeName = "vertical-stack-parent";
 
     private const float JumpBackDelay = 0.2f;
     private const float JumpBackDuration = 0.4f;
 
-    /// <summary>Oldest (index 0, top of the tower) to newest (last, bottom).</summary>
-    private readonly List<Stack> stacks = new();
-    private float stackAddTime;
     private Transform? moveParent;
     private Transform? stackParent;
 
     /// <summary>Base follow rate of the tower, per second.</summary>
     public float stackFollowSpeed = 17f;
 
-    public int Count => stacks.Count;
-
-    public float AddTime => stackAddTime;
-
-    /// <summary>The carried stacks, top (oldest) first.</summary>
-    public IReadOnlyList<Stack> Stacks => stacks;
-
     /// <summary>The base node the bottom stack stands on.</summary>
     public Transform? StackParent => stackParent;
 
-    public void SetStacksParent(Transform parent)
+    public override void SetStacksParent(Transform parent)
     {
         moveParent = parent;
         var baseNode = new Node(BaseNodeName);
@@ -47,45 +37,41 @@ public sealed class VerticalStack : IStackContainer
         stackParent = baseNode.Transform;
     }
 
-    public void SetAddTime(float time) => stackAddTime = time;
-
-    public void Add(Stack stack)
+    public override void Add(Stack stack)
     {
         stack.Transform.SetParent(stackParent, worldPositionStays: true);
-        if (stacks.Count > 0)
+        if (Carried.Count > 0)
         {
-            var previousNewest = stacks[^1];
+            var previousNewest = Carried[^1];
             previousNewest.Next = stack;
             previousNewest.Transform.SetParent(moveParent?.Parent, worldPositionStays: true);
         }
 
-        stacks.Add(stack);
+        Carried.Add(stack);
     }
 
     /// <summary>Takes the stack out; the stack above the old bottom becomes the bottom. The removed stack keeps its link and parent.</summary>
-    public void Remove(Stack stack)
+    public override void Remove(Stack stack)
     {
-        if (stacks.Count == 0 || !stacks.Remove(stack))
+        if (Carried.Count == 0 || !Carried.Remove(stack))
         {
             return;
         }
 
-        if (stacks.Count > 0)
+        if (Carried.Count > 0)
         {
-            var bottom = stacks[^1];
+            var bottom = Carried[^1];
             bottom.Next = null;
             bottom.Transform.SetParent(stackParent, worldPositionStays: true);
         }
     }
 
-    public bool Contains(Stack stack) => stacks.Contains(stack);
-
-    public void Update()
+    public override void Update()
     {
         float deltaTime = Engine.Current.Time.DeltaTime;
-        for (int i = 0; i < stacks.Count; i++)
+        for (int i = 0; i < Carried.Count; i++)
         {
-            var stack = stacks[i];
+            var stack = Carried[i];
             if (!stack.Exists)
             {
                 return;
@@ -110,34 +96,18 @@ public sealed class VerticalStack : IStackContainer
         }
     }
 
-    public Stack GiveLastStack()
-    {
-        var stack = stacks[^1];
-        Remove(stack);
-        return stack;
-    }
-
-    public Stack GiveFirstStack()
-    {
-        var stack = stacks[0];
-        Remove(stack);
-        return stack;
-    }
-
-    public bool CanGiveStack() => stacks.Count > 0;
-
     /// <summary>
     /// Takes out the bottom stack to lose it to an obstacle: the base jumps up to where it stood and
     /// drops back with a bounce. None when the tower is empty. The caller destroys the stack.
     /// </summary>
     public Stack? DestroyOneStack()
     {
-        if (stacks.Count == 0 || stackParent == null)
+        if (Carried.Count == 0 || stackParent == null)
         {
             return null;
         }
 
-        var bottom = stacks[^1];
+        var bottom = Carried[^1];
         stackParent.Position = bottom.Transform.Position;
         stackParent.TweenLocalMove(Vector3.Zero, JumpBackDuration)
             .SetDelay(JumpBackDelay)

@@ -14,8 +14,6 @@ public class ActionWithDelay
 
     public EventHook action = new();
 
-    public EventHook Action => action;
-
     /// <summary>
     /// Invokes the hook now or after <see cref="delay"/>. Each call starts its own timer. The timer
     /// belongs to no component on purpose: a door that opens two seconds after its switch was

@@ -12,8 +12,6 @@ public sealed class DoAction : Component
 
     public ActionWithDelay action = new();
 
-    public ActionWithDelay Action => action;
-
     public void Perform() => action?.Perform();
 
     protected override void Start()

@@ -20,8 +20,6 @@ public sealed class DoOnTrigger : Component
 
     public List<Triggerable> triggerables = new();
 
-    public List<Triggerable> Triggerables => triggerables;
-
     /// <summary>Watches the triggers now in the list; one added later is watched only by a later call.</summary>
     public void Activate()
     {
@@ -73,9 +71,17 @@ public sealed class DoOnTrigger : Component
 
     private void ActivateWaitingForAll()
     {
-        // An empty slot could never fire and would hold the hook back for good.
-        if (triggerables.RemoveAll(static t => t == null) > 0)
+        // An empty slot could never fire and would hold the hook back for good, so it is dropped.
+        // A list of nothing but empty slots was meant to wait for something: firing at once would
+        // open the door the level set up to stay shut, so such a list never fires.
+        if (triggerables.RemoveAll(static t => t == null || t.IsDestroyed) > 0)
         {
+            if (triggerables.Count == 0)
+            {
+                Log.Warning($"DoOnTrigger on {Name} has only missing triggerables in its list; it waits for nothing and never fires", this);
+                return;
+            }
+
             Log.Warning($"DoOnTrigger on {Name} dropped missing triggerables from its list", this);
         }
 

@@ -17,8 +17,6 @@ public class MaterialColorChanger : Component
     /// <summary>One entry per material slot, in slot order.</summary>
     public List<MaterialChangeSettings?> rendererMaterials = new();
 
-    public Renderer? TargetRenderer => targetRenderer;
-
     /// <summary>
     /// Rebuilds the entries from the renderer's shared materials, each aiming at its material's current
     /// colours. Without a renderer the entries are kept as they are.

@@ -88,22 +88,7 @@ public class RigidbodyPusher : Component
             return;
         }
 
-        trigger.Entered
-            .Subscribe(this, static (collider, self) => self.HandleEntered(collider))
-            .AddTo(this);
-        trigger.Exit
-            .Subscribe(this, static (collider, self) => self.HandleExit(collider))
-            .AddTo(this);
-    }
-
-    private static Rigidbody? FindBody(Collider? collider)
-    {
-        if (collider == null)
-        {
-            return null;
-        }
-
-        return collider.Node.GetComponent<Rigidbody>() ?? collider.Node.Parent?.GetComponent<Rigidbody>();
+        TriggerBodies.Follow(trigger, this, static (self, collider) => self.HandleEntered(collider), static (self, collider) => self.HandleExit(collider));
     }
 
     private static Vector3 RandomInsideUnitSphere(Random random)
@@ -123,7 +108,7 @@ public class RigidbodyPusher : Component
 
     private void HandleEntered(Collider? collider)
     {
-        var body = FindBody(collider);
+        var body = TriggerBodies.OnNodeOrParent(collider);
         if (body == null)
         {
             return;
@@ -145,7 +130,7 @@ public class RigidbodyPusher : Component
 
     private void HandleExit(Collider? collider)
     {
-        var body = FindBody(collider);
+        var body = TriggerBodies.OnNodeOrParent(collider);
         if (body != null && body == rb)
         {
             rb = null;

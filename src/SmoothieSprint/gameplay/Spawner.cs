@@ -1,5 +1,6 @@
 using R3;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Utility;
 using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Gameplay;
@@ -8,7 +9,7 @@ namespace SmoothieSprint.Gameplay;
 /// Creates copies of its templates, in order, under a parent node, and announces each batch on
 /// <see cref="Spawned"/>. Missing templates are skipped; an empty template list spawns and announces nothing.
 /// </summary>
-public class Spawner : Component
+public class Spawner : Component, IContentCheck
 {
     public Subject<IReadOnlyList<Node>> Spawned { get; } = new();
 
@@ -59,7 +60,7 @@ public class Spawner : Component
         }
     }
 
-    /// <summary>Editor step: a parent setting that yields no node becomes the spawner's own node.</summary>
+    /// <summary>A parent setting that yields no node becomes the spawner's own node, for good.</summary>
     public void OnValidate()
     {
         if (parent.Value == null)
@@ -67,5 +68,11 @@ public class Spawner : Component
             parent.UseValue();
             parent.value = Node;
         }
+    }
+
+    public string? CheckContent()
+    {
+        OnValidate();
+        return objects.Length == 0 ? "has nothing to copy; it spawns nothing" : null;
     }
 }

@@ -1,5 +1,6 @@
 using R3;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Utility;
 
 namespace SmoothieSprint.Gameplay;
 
@@ -8,7 +9,7 @@ namespace SmoothieSprint.Gameplay;
 /// back when that node leaves. Holds one target at a time; without <see cref="holdFirstEntered"/> each
 /// entry replaces it.
 /// </summary>
-public class TargetInjector : Component
+public class TargetInjector : Component, IContentCheck
 {
     public List<ITargetInjectable?> injectables = new();
 
@@ -29,7 +30,7 @@ public class TargetInjector : Component
     /// <summary>Forgets the target without telling the injectables.</summary>
     public void SetNullTarget() => target = null;
 
-    /// <summary>Editor step: fills an empty receiver list and an empty trigger from this node.</summary>
+    /// <summary>Fills an empty receiver list and an empty trigger from this node.</summary>
     public void OnValidate()
     {
         if (injectables.Count == 0)
@@ -38,6 +39,17 @@ public class TargetInjector : Component
         }
 
         trigger ??= Node.GetComponent<TriggerObject>();
+    }
+
+    public string? CheckContent()
+    {
+        OnValidate();
+        if (trigger == null)
+        {
+            return "has no trigger to hear entries from, on its node or named; it hands out nothing";
+        }
+
+        return injectables.Count == 0 ? "has nothing on its node that takes a target; entries go nowhere" : null;
     }
 
     protected override void Start()

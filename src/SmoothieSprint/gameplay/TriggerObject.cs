@@ -36,7 +36,8 @@ public class TriggerObject : Triggerable, ITriggerListener
     public Color debugOutlineColor = new(0.1f, 0.1f, 0.1f, 0.05f);
 
     /// <summary>Nodes inside, in order of entry.</summary>
-    public List<Node> enteredEntities = new();
+    // Room for a few at once from the start, so that the first entry in the middle of a run allocates nothing.
+    public List<Node> enteredEntities = new(4);
 
     /// <summary>The trigger's own collider.</summary>
     public Collider? col;

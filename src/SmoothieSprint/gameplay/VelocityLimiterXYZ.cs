@@ -22,7 +22,8 @@ public class VelocityLimiterXYZ : Component
 
     public Vector3 max;
 
-    private bool IsLive => Enabled && Node.ActiveSelf;
+    // Only the component's own switch counts: a limiter on a node switched off keeps its body in band.
+    private bool IsLive => Enabled;
 
     protected override void Start()
     {
@@ -36,19 +37,14 @@ public class VelocityLimiterXYZ : Component
             return;
         }
 
-        trigger.Entered
-            .Subscribe(this, static (collider, self) => self.HandleEntered(collider))
-            .AddTo(this);
-        trigger.Exit
-            .Subscribe(this, static (collider, self) => self.HandleExit(collider))
-            .AddTo(this);
+        TriggerBodies.Follow(trigger, this, static (self, collider) => self.HandleEntered(collider), static (self, collider) => self.HandleExit(collider));
     }
 
     private static Vector3 VelocityOf(Rigidbody body) => body.IsDestroyed ? Vector3.Zero : body.Velocity;
 
     private void HandleEntered(Collider? collider)
     {
-        var body = collider?.Node.GetComponent<Rigidbody>();
+        var body = TriggerBodies.OnNode(collider);
         if (body == null)
         {
             target = null;
@@ -60,7 +56,7 @@ public class VelocityLimiterXYZ : Component
 
     private void HandleExit(Collider? collider)
     {
-        if (collider?.Node.GetComponent<Rigidbody>() is { } body && body == target)
+        if (TriggerBodies.OnNode(collider) is { } body && body == target)
         {
             target = null;
         }

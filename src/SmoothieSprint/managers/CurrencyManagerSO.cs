@@ -5,8 +5,9 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// The coin flow of a level: collected coins go into the score record, the finish multiplier is
-/// applied and the record's total paid into the balance, and reset messages clear the record.
+/// Coins through a level: each pick-up adds to the level's score, the finish multiplies it and the
+/// result is paid into the balance; a reset message starts the score again. The balance saturates:
+/// it never wraps past its limit nor goes below zero.
 /// </summary>
 public class CurrencyManagerSO : SystemSO, IPriceCheck
 {
@@ -18,7 +19,7 @@ public class CurrencyManagerSO : SystemSO, IPriceCheck
 
     public override void Initialize()
     {
-        playerScore.PublishedValue.Subscribe(this, static (score, self) => self.gameCurrency.IncreaseBy((int)score.Total));
+        playerScore.PublishedValue.Subscribe(this, static (score, self) => self.Pay(score.Total));
         finishMultReceived.PublishedValue.Subscribe(this, static (multiplier, self) => self.ApplyFinishMultiplier(multiplier));
         collectedCurrency.PublishedValue.Subscribe(this, static (coins, self) => self.playerScore.Value.coins += coins);
         foreach (var resetEvent in resetScoreEvents)
@@ -31,6 +32,9 @@ public class CurrencyManagerSO : SystemSO, IPriceCheck
     public bool CheckCanBuy(float cost) => cost <= gameCurrency.Value;
 
     public void ResetScore() => playerScore.Value.Reset();
+
+    // The balance stops at the largest amount it can hold and never goes below nothing.
+    private void Pay(float total) => gameCurrency.IncreaseWithin(IntVariableLimits.WholeCoins(total), 0, int.MaxValue);
 
     private void ApplyFinishMultiplier(float multiplier)
     {

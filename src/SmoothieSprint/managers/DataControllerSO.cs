@@ -34,6 +34,9 @@ public class DataControllerSO : SystemSO
     /// <summary>Which first-time hints have been shown, one bit each.</summary>
     public IntVariable? hintsSeen;
 
+    /// <summary>Set true when this launch cannot save because a save it could not move is in the way; the menu tells the player.</summary>
+    public BoolVariable? savingHeldBack;
+
     public Variable[] saveDataEvents = Array.Empty<Variable>();
     public PlayerData playerData = null!;
     public string freshInstallKey = "freshInstall";
@@ -63,6 +66,10 @@ public class DataControllerSO : SystemSO
         {
             LoadDataFromJson();
         }
+        else if (Settings.Damaged && Storage.Exists(StoragePath))
+        {
+            HandleDamagedSettings();
+        }
         else
         {
             HandleNewInstall();
@@ -82,15 +89,16 @@ public class DataControllerSO : SystemSO
         {
             // The marker is gone but a save is here: the settings were lost or this is a reinstall.
             // The old save is not used, but it is kept rather than deleted.
-            if (TryKeepAside("stale", out var kept, out var failure))
+            if (!TryKeepAside("stale", out var kept, out var failure))
             {
-                Log.Warning($"A save file from an earlier installation was found at {path}; it was kept as {kept} and play starts from a new record.", this);
-            }
-            else
-            {
-                HoldBackSaves($"A save file from an earlier installation was found at {path} but could not be kept aside ({failure})");
+                // Marking the install as set up would make the next launch load this old save as
+                // the player's own. Leave the marker and the settings as found: the next launch
+                // tries again to move the file aside.
+                HoldBackSaves($"A save file from an earlier installation was found at {path} but could not be kept aside ({failure}); the install is not marked as set up");
+                return;
             }
 
+            Log.Warning($"A save file from an earlier installation was found at {path}; it was kept as {kept} and play starts from a new record.", this);
             Settings.DeleteAll();
             Settings.SetInt(freshInstallKey, (int)PrefKey.No);
         }
@@ -100,7 +108,17 @@ public class DataControllerSO : SystemSO
         PersistSettings();
     }
 
-    public void LoadDataFromJson()
+    // Settings that were there but could not be read lost the marker, not the player's progress:
+    // the save is played and the settings are written anew.
+    private void HandleDamagedSettings()
+    {
+        Log.Warning($"The stored settings could not be read; the save at {path} is kept and played, and the settings are written anew.", this);
+        LoadDataFromJson();
+        Settings.SetInt(freshInstallKey, (int)PrefKey.No);
+        PersistSettings();
+    }
+
+        public void LoadDataFromJson()
     {
         playerData = Storage.Exists(StoragePath) ? ReadPlayerData() : new PlayerData();
         if (!Storage.Exists(StoragePath))
@@ -193,11 +211,18 @@ public class DataControllerSO : SystemSO
     // The repaired values replace the bad ones on the next save; a copy of the file as it was stays.
     private void ReportRepairs(string original, List<string> problems)
     {
-        var copy = Storage.FreeName(StoragePath, "original", WallClock.Now);
         string kept;
         try
         {
-            Storage.WriteAllText(copy, original);
+            // A repair not saved yet is found again at the next launch; its copy is there already.
+            var copy = ExistingCopyOf(original);
+            if (copy == null)
+            {
+                copy = Storage.FreeName(StoragePath, "original", WallClock.Now);
+                Storage.WriteAllText(copy, original);
+                Storage.KeepNewest(StoragePath, "original");
+            }
+
             kept = "a copy of the file as it was is kept as " + copy.TrimStart('/');
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -208,7 +233,26 @@ public class DataControllerSO : SystemSO
         Log.Warning($"Save file {path} had values that could not be used: {string.Join("; ", problems)}. Play goes on with these values; {kept}.", this);
     }
 
-    private void WritePlayerData()
+    private static string? ExistingCopyOf(string original)
+    {
+        foreach (var copy in Storage.FilesStartingWith(StoragePath[..^".json".Length] + ".original-"))
+        {
+            try
+            {
+                if (Storage.ReadAllText(copy) == original)
+                {
+                    return copy;
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or DecoderFallbackException)
+            {
+            }
+        }
+
+        return null;
+    }
+
+        private void WritePlayerData()
     {
         if (savesHeldBack)
         {
@@ -257,6 +301,7 @@ public class DataControllerSO : SystemSO
     private void HoldBackSaves(string problem)
     {
         savesHeldBack = true;
+        savingHeldBack?.SetValue(true);
         Log.Error(problem + "; play starts from a new record and nothing is saved this session, so the file is not overwritten.", this);
     }
 }

@@ -49,11 +49,19 @@ public class LevelManagerSO : SystemSO
         }
     }
 
-    /// <summary>Keeps the editor's list and the variable that the game reads it through in step.</summary>
+    /// <summary>
+    /// Points the level group at the used levels, the list the game reads through it. Run when the
+    /// assets are built; a group that held another list is reported, since its levels are dropped.
+    /// </summary>
     public void OnValidate()
     {
         if (levelGroup != null && levelGroup.Value != usedLevels)
         {
+            if (levelGroup.Value is { } other)
+            {
+                Log.Warning($"{Name}: the level group held {other.Name}, not the used levels; it now holds {usedLevels?.Name}", this);
+            }
+
             levelGroup.SetValue(usedLevels);
         }
     }

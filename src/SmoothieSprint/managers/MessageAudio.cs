@@ -14,14 +14,4 @@ public class MessageAudio
     /// <summary>Repeat (true) or no repeat (false).</summary>
     public bool loop;
     public TweakableAudioClip audio = new();
-
-    public Variable[] Message => message;
-
-    public Variable[] MessageStop => messageStop;
-
-    public bool ShouldStop => shouldStop;
-
-    public bool Loop => loop;
-
-    public TweakableAudioClip Audio => audio;
 }

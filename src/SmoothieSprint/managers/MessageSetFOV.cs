@@ -11,14 +11,4 @@ public class MessageSetFOV
     public Ease ease = Ease.InOutSine;
     public float time = 0.3f;
     public Variable[] message = Array.Empty<Variable>();
-
-    public Variable[] Message => message;
-
-    public float Zoom => zoom;
-
-    public float Time => time;
-
-    public Ease Ease => ease;
-
-    public FloatVariable? ZoomVariable => zoomVariable;
 }

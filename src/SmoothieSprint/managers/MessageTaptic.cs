@@ -9,8 +9,4 @@ public sealed class MessageTaptic
 {
     public HapticPulse type;
     public Variable[] message = Array.Empty<Variable>();
-
-    public HapticPulse Type => type;
-
-    public Variable[] Message => message;
 }

@@ -12,16 +12,4 @@ public class MessageZoom
     public float time = 0.3f;
     public float revertTime = 0.2f;
     public List<Variable> message = new();
-
-    public float Zoom { get => zoom; set => zoom = value; }
-
-    public FloatVariable? ZoomVariable { get => zoomVariable; set => zoomVariable = value; }
-
-    public Ease Ease { get => ease; set => ease = value; }
-
-    public float Time { get => time; set => time = value; }
-
-    public float RevertTime { get => revertTime; set => revertTime = value; }
-
-    public List<Variable> Message { get => message; set => message = value; }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using SmoothieSprint.SkinShop.Data;
 
@@ -38,6 +39,11 @@ public sealed class PlayerData
     [JsonInclude]
     internal List<SkinData> selectedSkins = new();
 
+    // Keys a newer version of the game wrote: kept as they were and written back after the known ones,
+    // so playing an older build does not strip what the newer one saved.
+    [JsonIgnore]
+    internal Dictionary<string, JsonElement>? newerFields;
+
     // Added later than the fields above; a save without them reads as a new player's values.
     [JsonInclude]
     internal float musicVolume = DefaultMusicVolume;
@@ -47,6 +53,8 @@ public sealed class PlayerData
 
     /// <summary>The music plays a little under the sounds unless the player says otherwise.</summary>
     public const float DefaultMusicVolume = 0.6f;
+
+    private static readonly Dictionary<string, JsonElement> EmptyFields = new();
 
     /// <summary>A new player's record.</summary>
     public PlayerData()
@@ -65,6 +73,7 @@ public sealed class PlayerData
         tapticActive = loaded.tapticActive;
         unlockedSkins = new List<SkinData>(loaded.unlockedSkins);
         selectedSkins = new List<SkinData>(loaded.selectedSkins);
+        newerFields = loaded.newerFields == null ? null : new Dictionary<string, JsonElement>(loaded.newerFields, StringComparer.Ordinal);
         musicVolume = loaded.musicVolume;
         hintsSeen = loaded.hintsSeen;
     }
@@ -95,6 +104,15 @@ public sealed class PlayerData
 
     [JsonIgnore]
     public List<SkinData> SelectedSkins { get => selectedSkins; set => selectedSkins = value; }
+
+    /// <summary>The keys this version does not know with their values, in the order the file had them.</summary>
+    [JsonIgnore]
+    public IReadOnlyDictionary<string, JsonElement> NewerFields =>
+        newerFields ?? (IReadOnlyDictionary<string, JsonElement>)EmptyFields;
+
+    /// <summary>Keeps a key this version does not know, to be written back unchanged.</summary>
+    public void KeepNewerField(string key, JsonElement value) =>
+        (newerFields ??= new Dictionary<string, JsonElement>(StringComparer.Ordinal))[key] = value.Clone();
 
     [JsonIgnore]
     public float MusicVolume { get => musicVolume; set => musicVolume = value; }

@@ -5,13 +5,41 @@ namespace SmoothieSprint.Managers;
 
 /// <summary>
 /// The save file's text form. Reading goes field by field, so one bad value costs only that value:
-/// it takes the new-record value and is reported in the problems list, and keys the record does
-/// not have are ignored.
+/// it takes the new-record value and is reported in the problems list. Keys the record does not
+/// have (written by a newer version) are kept and written back after the known ones.
 /// </summary>
 public static class PlayerDataJson
 {
-    public static string Write(PlayerData data) =>
-        JsonSerializer.Serialize(data, PlayerDataJsonContext.Default.PlayerData);
+    public static string Write(PlayerData data)
+    {
+        string known = JsonSerializer.Serialize(data, PlayerDataJsonContext.Default.PlayerData);
+        return data.NewerFields.Count == 0 ? known : WithNewerFields(known, data.NewerFields);
+    }
+
+    // The known keys as the serializer wrote them, then the keys of a newer version, unchanged.
+    private static string WithNewerFields(string known, IReadOnlyDictionary<string, JsonElement> newer)
+    {
+        using var document = JsonDocument.Parse(known);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                property.WriteTo(writer);
+            }
+
+            foreach (var (key, value) in newer)
+            {
+                writer.WritePropertyName(key);
+                value.WriteTo(writer);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
 
     /// <summary>
     /// Reads a record. Throws <see cref="JsonException"/> when the text is not a JSON object at all;
@@ -33,22 +61,16 @@ public static class PlayerDataJson
             switch (property.Name)
             {
                 case "levelIndex":
-                    data.LevelIndex = ReadInt(value, property.Name, data.LevelIndex, problems);
-                    if (data.LevelIndex < 0)
-                    {
-                        problems.Add($"\"{property.Name}\" is negative ({data.LevelIndex}); using 0");
-                        data.LevelIndex = 0;
-                    }
-
+                    data.LevelIndex = AtLeast(0, ReadInt(value, property.Name, data.LevelIndex, problems), property.Name, problems);
                     break;
                 case "coins":
-                    data.Coins = ReadInt(value, property.Name, data.Coins, problems);
+                    data.Coins = AtLeast(0, ReadInt(value, property.Name, data.Coins, problems), property.Name, problems);
                     break;
                 case "completedLevelsCount":
-                    data.CompletedLevelsCount = ReadInt(value, property.Name, data.CompletedLevelsCount, problems);
+                    data.CompletedLevelsCount = AtLeast(1, ReadInt(value, property.Name, data.CompletedLevelsCount, problems), property.Name, problems);
                     break;
                 case "levelProgressIndex":
-                    data.LevelProgressIndex = ReadInt(value, property.Name, data.LevelProgressIndex, problems);
+                    data.LevelProgressIndex = AtLeast(0, ReadInt(value, property.Name, data.LevelProgressIndex, problems), property.Name, problems);
                     break;
                 case "soundVolume":
                     data.SoundVolume = ReadVolume(value, property.Name, data.SoundVolume, problems);
@@ -64,6 +86,9 @@ public static class PlayerDataJson
                     break;
                 case "selectedSkins":
                     ReadSkins(value, property.Name, data.SelectedSkins, problems);
+                    break;
+                default:
+                    data.KeepNewerField(property.Name, value);
                     break;
                 case "musicVolume":
                     data.MusicVolume = ReadVolume(value, property.Name, data.MusicVolume, problems);
@@ -86,6 +111,18 @@ public static class PlayerDataJson
 
         problems.Add($"\"{key}\" is not a whole number ({Shorten(value)}); using {fallback}");
         return fallback;
+    }
+
+    // Coins, levels and progress are counts: a value below what a new player has is damage.
+    private static int AtLeast(int least, int number, string key, List<string> problems)
+    {
+        if (number >= least)
+        {
+            return number;
+        }
+
+        problems.Add(FormattableString.Invariant($"\"{key}\" is below {least} ({number}); using {least}"));
+        return least;
     }
 
     private static bool ReadBool(JsonElement value, string key, bool fallback, List<string> problems)

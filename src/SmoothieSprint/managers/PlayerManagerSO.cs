@@ -9,7 +9,8 @@ namespace SmoothieSprint.Managers;
 /// <summary>
 /// Keeps the player's progress: moves the level index on completion (looping to
 /// <see cref="loopFromLevel"/> after the last level), counts levels and the progress bar, and
-/// records bought and chosen skins, at most one in use per category.
+/// records bought and chosen skins, at most one in use per category. The level number stops at
+/// its limit rather than wrapping, and never drops below level 1.
 /// </summary>
 public class PlayerManagerSO : SystemSO
 {
@@ -67,10 +68,10 @@ public class PlayerManagerSO : SystemSO
         }
 
         levelIndex.SetValue(next);
-        completedLevels.IncreaseBy(1);
+        completedLevels.IncreaseWithin(1, 1, int.MaxValue);
         if (completedLevels.Value > loopFromLevel.Value + 1)
         {
-            progressBarIndex.IncreaseBy(1);
+            progressBarIndex.IncreaseWithin(1, 0, int.MaxValue);
         }
 
         if (progressBarIndex.Value > levelProgressLimit)
@@ -88,7 +89,7 @@ public class PlayerManagerSO : SystemSO
         }
 
         levelIndex.SetValue(previous);
-        completedLevels.DecreaseBy(1);
+        completedLevels.IncreaseWithin(-1, 1, int.MaxValue);
         progressBarIndex.DecreaseBy(1);
         if (progressBarIndex.Value < 0)
         {
@@ -151,13 +152,13 @@ public class PlayerManagerSO : SystemSO
             return false;
         }
 
-        if (item.Category == null)
+        if (item.category == null)
         {
             Log.Error($"Item {item.Name} was {what} but has no category; nothing is recorded.", this);
             return false;
         }
 
-        record = new SkinData(item.Index, item.Category.Index);
+        record = new SkinData(item.index, item.category.index);
         return true;
     }
 }

@@ -15,9 +15,9 @@ public class TapticManagerSO : SystemSO
         Engine.Current.Ports.Haptics.Initialize();
         foreach (var entry in list)
         {
-            foreach (var message in entry.Message)
+            foreach (var message in entry.message)
             {
-                message.Published.Subscribe((self: this, type: entry.Type), static (_, state) => state.self.Fire(state.type));
+                message.Published.Subscribe((self: this, type: entry.type), static (_, state) => state.self.Fire(state.type));
             }
         }
     }

@@ -9,8 +9,4 @@ public sealed class Category : Component
 {
     public CategorySO? categorySO;
     public Button? button;
-
-    public CategorySO? CategorySO => categorySO;
-
-    public Button? Button => button;
 }

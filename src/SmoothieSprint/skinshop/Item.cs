@@ -26,8 +26,6 @@ public sealed class Item : Component
 
     public ItemSO? ItemSO { get; set; }
 
-    public Button? Button => button;
-
     public bool IsLocked => IsShown(lockImage);
 
     public bool IsSelected => IsShown(selectedFrame);
@@ -35,14 +33,14 @@ public sealed class Item : Component
     public bool IsHighlighted => IsShown(highlightFrame);
 
     /// <summary>The category of the item shown, if it has one.</summary>
-    public CategorySO? CategorySO => ItemSO?.Category;
+    public CategorySO? CategorySO => ItemSO?.category;
 
     public Item SetItemSO(ItemSO? itemSO)
     {
         ItemSO = itemSO;
         if (icon != null)
         {
-            icon.Picture = itemSO?.IconPicture;
+            icon.Picture = itemSO?.iconPicture;
         }
 
         return this;

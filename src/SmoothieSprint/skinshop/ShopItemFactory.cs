@@ -18,8 +18,8 @@ internal static class ShopItemFactory
                 continue;
             }
 
-            bool selected = records.Wears(itemSO.Index);
-            bool owned = records.Owns(itemSO.Index);
+            bool selected = records.Wears(itemSO.index);
+            bool owned = records.Owns(itemSO.index);
             var node = shop.Scene.Instantiate(template, parent);
             var item = node.GetComponent<Item>();
             if (item == null)
@@ -31,7 +31,7 @@ internal static class ShopItemFactory
 
             item.SetItemSO(itemSO).SetSelected(selected).SetLocked(!owned);
             item.unhighlighted.Invoke();
-            item.Button?.Clicked
+            item.button?.Clicked
                 .Subscribe((shop, item, clicked), static (_, state) => state.clicked(state.shop, state.item))
                 .AddTo(item);
             items.Add(item);

@@ -46,13 +46,13 @@ internal sealed class ShopRecords
                 continue;
             }
 
-            bool owned = Owns(item.ItemSO.Index);
+            bool owned = Owns(item.ItemSO.index);
             if (item.IsLocked == owned)
             {
                 item.SetLocked(!owned);
             }
 
-            bool worn = Wears(item.ItemSO.Index);
+            bool worn = Wears(item.ItemSO.index);
             if (item.IsSelected != worn)
             {
                 item.SetSelected(worn);

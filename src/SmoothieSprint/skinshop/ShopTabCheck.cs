@@ -17,7 +17,7 @@ internal static class ShopTabCheck
                 continue;
             }
 
-            if (tab.CategorySO == null)
+            if (tab.categorySO == null)
             {
                 Log.Error($"ShopUI| category tab {tab.Name} has no category; it shows nothing", context);
                 continue;
@@ -26,25 +26,25 @@ internal static class ShopTabCheck
             var sameAsset = OtherTab(categories, i, static (mine, other) => ReferenceEquals(mine, other));
             if (sameAsset != null)
             {
-                Log.Error("ShopUI| categories have same SO (" + tab.CategorySO.Name + "): " + tab.Name + " & " + sameAsset.Name, context);
+                Log.Error("ShopUI| categories have same SO (" + tab.categorySO.Name + "): " + tab.Name + " & " + sameAsset.Name, context);
                 continue;
             }
 
-            var sameIndex = OtherTab(categories, i, static (mine, other) => mine.Index == other.Index);
+            var sameIndex = OtherTab(categories, i, static (mine, other) => mine.index == other.index);
             if (sameIndex != null)
             {
-                Log.Error(string.Format(CultureInfo.CurrentCulture, SkinShopUI.SameIndexFormat, tab.CategorySO.Index, tab.Name, sameIndex.Name), context);
+                Log.Error(string.Format(CultureInfo.CurrentCulture, SkinShopUI.SameIndexFormat, tab.categorySO.index, tab.Name, sameIndex.Name), context);
             }
         }
     }
 
     private static Category? OtherTab(List<Category> categories, int mine, Func<CategorySO, CategorySO, bool> same)
     {
-        var category = categories[mine].CategorySO!;
+        var category = categories[mine].categorySO!;
         for (int i = 0; i < categories.Count; i++)
         {
             var other = categories[i];
-            if (i != mine && other?.CategorySO != null && same(category, other.CategorySO))
+            if (i != mine && other?.categorySO != null && same(category, other.categorySO))
             {
                 return other;
             }

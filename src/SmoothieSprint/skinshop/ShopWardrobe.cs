@@ -52,7 +52,7 @@ internal sealed class ShopWardrobe
         gifted.Clear();
         foreach (var tab in categories)
         {
-            var category = tab?.CategorySO;
+            var category = tab?.categorySO;
 
             // A category listed twice is a content error already reported; one gift is enough.
             if (category == null || gifted.Contains(category))

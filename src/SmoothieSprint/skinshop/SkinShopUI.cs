@@ -137,22 +137,22 @@ public sealed class SkinShopUI : UIWindow
 
         foreach (var tab in categories)
         {
-            if (tab?.Button != null)
+            if (tab?.button != null)
             {
-                tab.Button.Clicked
+                tab.button.Clicked
                     .Subscribe((this, tab), static (_, state) => state.Item1.SelectCategory(state.Item2))
                     .AddTo(this);
             }
         }
 
         Observable.EveryValueChanged(selectedCategory, static holder => holder.Value, frames)
-            .Where(static tab => tab?.CategorySO != null)
+            .Where(static tab => tab?.categorySO != null)
             .Subscribe(this, static (tab, self) => self.HandleCategory(tab!))
             .AddTo(this);
         buyButton?.Clicked.Subscribe(this, static (_, self) => self.Buy()).AddTo(this);
 
         records = new ShopRecords(unlockedSkins!, selectedSkins!);
-        buyRun = new ShopBuyRun(this, items, () => selectedCategory.Value?.CategorySO, FinishBuy);
+        buyRun = new ShopBuyRun(this, items, () => selectedCategory.Value?.categorySO, FinishBuy);
         ShopItemFactory.Build(this, records, static (self, item) => self.HandleItemClicked(item), items);
         records.TakeChange();
         SetBuyInteractable(CheckCanActivateBuyButton());
@@ -206,7 +206,7 @@ public sealed class SkinShopUI : UIWindow
 
     private void HandleCategory(Category tab)
     {
-        var shown = tab.CategorySO;
+        var shown = tab.categorySO;
         for (int i = 0; i < items.Count; i++)
         {
             items[i].Node.SetActive(false);
@@ -278,7 +278,7 @@ public sealed class SkinShopUI : UIWindow
     private void FinishBuy(Item won)
     {
         // A skin that became the player's during the run (won meanwhile) is not bought twice.
-        if (won.ItemSO != null && !records!.Owns(won.ItemSO.Index))
+        if (won.ItemSO != null && !records!.Owns(won.ItemSO.index))
         {
             won.unlocked.Invoke();
             wardrobe.Wear(won, itemSelected!);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Tweening;
 using SmoothieSprint.Variables;
@@ -7,26 +6,16 @@ namespace SmoothieSprint.Tweens;
 
 /// <summary>
 /// Jumps the target in <see cref="jumpCount"/> hops of height <see cref="power"/>: to the world position
-/// of <see cref="jumpTo"/> when it holds a transform, else to <see cref="endPos"/> in local coordinates.
-/// The cached jump loops back and forth like the mover; a jump built per play runs once.
+/// of <see cref="jumpTo"/> when it holds a transform, else to <see cref="BackAndForthTween.endPos"/> in
+/// local coordinates. The cached jump loops back and forth like the mover; a jump built per play runs once.
 /// </summary>
-public class Jumper : TweenExt
+public class Jumper : BackAndForthTween
 {
-    public Vector3 endPos;
-
     public TransformVariableRef jumpTo = new();
 
     public float power = 3f;
 
     public int jumpCount = 1;
-
-    public int loopsCount;
-
-    public bool isPaused;
-
-    private Tween cachedJump;
-
-    private Tween currentJump;
 
     private Action? handleComplete;
 
@@ -40,8 +29,7 @@ public class Jumper : TweenExt
         HandleStart();
         if (useCachedTween)
         {
-            currentJump = cachedJump;
-            cachedJump.Restart();
+            RestartLooping();
             return;
         }
 
@@ -51,90 +39,22 @@ public class Jumper : TweenExt
             return;
         }
 
-        currentJump = BuildJump().OnComplete(handleComplete ??= HandleComplete);
-    }
-
-    public override void Stop()
-    {
-        isPaused = true;
-        currentJump.Pause();
+        Current = BuildTween().OnComplete(handleComplete ??= HandleComplete);
     }
 
     /// <summary>Finishes the current jump at once: the target lands and completion is reported.</summary>
     public void Complete()
     {
         isPaused = false;
-        currentJump.Complete();
+        Current.Complete();
     }
 
-    public override void HandleComplete()
-    {
-        base.HandleComplete();
-        if (isPaused)
-        {
-            return;
-        }
-
-        loopsCount++;
-
-        // Only the jump built on waking knows how to start again after a rewind; a one-off jump
-        // that played backwards would just end where it began.
-        if ((loops < 0 || loopsCount < loops) && currentJump == cachedJump)
-        {
-            cachedJump.SmoothRewind();
-        }
-    }
-
-    public void SetEndPos()
-    {
-        if (target != null)
-        {
-            endPos = target.LocalPosition;
-        }
-    }
-
-    public void MoveToEndPos()
-    {
-        if (target != null)
-        {
-            target.LocalPosition = endPos;
-        }
-    }
-
-    protected override void CreateTween()
-    {
-        cachedJump = BuildJump()
-            .SetAutoKill(false)
-            .OnComplete(HandleComplete)
-            .OnRewind(HandleRewound)
-            .Pause();
-        currentJump = cachedJump;
-    }
-
-    protected override void KillTweens()
-    {
-        cachedJump.Kill();
-        currentJump.Kill();
-    }
-
-    private Tween BuildJump()
+    protected override Tween BuildTween()
     {
         var jumpTarget = jumpTo.Value;
         var jump = jumpTarget != null
             ? target!.TweenJump(jumpTarget.Position, power, jumpCount, duration)
             : target!.TweenLocalJump(endPos, power, jumpCount, duration);
         return jump.SetEase(ease);
-    }
-
-    private void HandleRewound()
-    {
-        if (isPaused)
-        {
-            return;
-        }
-
-        currentJump = cachedJump;
-        cachedJump.Restart();
-        HandleStart();
     }
 }

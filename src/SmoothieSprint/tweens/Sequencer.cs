@@ -54,8 +54,8 @@ public class Sequencer : Component
         // Set up before the part wakes: it builds its tween for its target then, and must not play itself.
         var part = kind.Create();
         part.SetTarget(target?.Node);
-        part.PlayOnStart = false;
-        part.PlayOnEveryActivation = false;
+        part.playOnStart = false;
+        part.playOnEveryActivation = false;
         var child = new Node(addPartType.Name);
         child.AddComponent(part);
         Scene.Place(child, Node);

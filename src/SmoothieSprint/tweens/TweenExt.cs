@@ -49,18 +49,6 @@ public abstract class TweenExt : Component, ITargetInjectable
     /// <summary>Emits 1 when a run completes.</summary>
     public Observable<int> Completed => completed;
 
-    public bool PlayOnStart
-    {
-        get => playOnStart;
-        set => playOnStart = value;
-    }
-
-    public bool PlayOnEveryActivation
-    {
-        get => playOnEveryActivation;
-        set => playOnEveryActivation = value;
-    }
-
     public bool haveLoops() => loops != 0;
 
     /// <summary>The node's transform becomes the target; a missing node leaves the component without one.</summary>

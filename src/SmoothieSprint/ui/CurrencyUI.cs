@@ -1,6 +1,5 @@
 using R3;
 using SmoothieSprint.Platform;
-using SmoothieSprint.Platform.Tweening;
 using SmoothieSprint.Platform.UI;
 using SmoothieSprint.Variables;
 
@@ -23,21 +22,17 @@ public sealed class CurrencyUI : UIWindow
 
     public TextLabel? coinsValue;
 
-    private Func<float>? readShown;
-    private Action<float>? writeShown;
-    private Tween countUp;
-    private int displayed;
+    private CountingNumber? count;
 
     /// <summary>The count on screen.</summary>
-    public int Displayed => displayed;
+    public int Displayed => count?.Shown ?? 0;
 
     private int Balance => intCurrency?.Value ?? (int)(currency?.Value ?? 0f);
 
     protected override void Awake()
     {
         base.Awake();
-        readShown = () => displayed;
-        writeShown = value => Display((int)MathF.Round(value));
+        count = new CountingNumber(Display);
     }
 
     protected override void Start()
@@ -48,7 +43,7 @@ public sealed class CurrencyUI : UIWindow
             return;
         }
 
-        displayed = Balance;
+        count!.Shown = Balance;
         CountUp();
         var wait = TimeSpan.FromSeconds(WaitSeconds);
         var changes = intCurrency != null
@@ -59,19 +54,13 @@ public sealed class CurrencyUI : UIWindow
             .AddTo(this);
     }
 
-    private void CountUp()
-    {
-        // A newer count takes over from the number shown now; two counts would only fight.
-        countUp.Kill();
-        countUp = Tween.To(Engine.Tweens, readShown!, writeShown!, Balance, CountSeconds);
-    }
+    private void CountUp() => count!.To(Engine.Tweens, Balance, CountSeconds);
 
-    private void Display(int count)
+    private void Display(int coins)
     {
-        displayed = count;
         if (coinsValue != null)
         {
-            coinsValue.Text = NumberTexts.Short(count);
+            coinsValue.Text = NumberTexts.Short(coins);
         }
     }
 }

@@ -1,6 +1,5 @@
 using R3;
 using SmoothieSprint.Platform;
-using SmoothieSprint.Platform.Tweening;
 using SmoothieSprint.Platform.UI;
 using SmoothieSprint.Variables;
 
@@ -17,20 +16,20 @@ public sealed class FinishUI : UIWindow
     public IntVariable completedLevels = null!;
     public PlayerScoreVariable playerScoreMessage = null!;
     public IntVariable loopFromLevel = null!;
+
+    /// <summary>Where the shown level number counts from; unset, from <see cref="loopFromLevel"/>.</summary>
+    public IntVariable? shownLevelsFrom;
     public TextLabel? totalCoins;
     public TextLabel? levelValue;
 
-    private Func<float>? readShown;
-    private Action<float>? writeShown;
-    private Tween countUp;
-    private int shownCoins;
+    private CountingNumber? count;
 
     /// <summary>The coin count on screen.</summary>
-    public int ShownCoins => shownCoins;
+    public int ShownCoins => count?.Shown ?? 0;
 
     public void HandleTexts()
     {
-        int level = unchecked(completedLevels.Value - loopFromLevel.Value);
+        int level = unchecked(completedLevels.Value - (shownLevelsFrom ?? loopFromLevel).Value);
         if (level > 0 && levelValue != null)
         {
             levelValue.Text = NumberTexts.Plain(level);
@@ -40,14 +39,13 @@ public sealed class FinishUI : UIWindow
     protected override void Awake()
     {
         base.Awake();
-        readShown = () => shownCoins;
-        writeShown = value => Show((int)MathF.Round(value));
+        count = new CountingNumber(Show);
     }
 
     protected override void Start()
     {
         Hide();
-        shownCoins = 0;
+        count!.Shown = 0;
         if (playerScoreMessage == null)
         {
             Log.Error($"FinishUI on {Name} has no playerScoreMessage; it counts nothing", this);
@@ -59,15 +57,10 @@ public sealed class FinishUI : UIWindow
             .AddTo(this);
     }
 
-    private void CountTo(float total)
-    {
-        countUp.Kill();
-        countUp = Tween.To(Engine.Tweens, readShown!, writeShown!, (int)total, CountSeconds);
-    }
+    private void CountTo(float total) => count!.To(Engine.Tweens, (int)total, CountSeconds);
 
     private void Show(int coins)
     {
-        shownCoins = coins;
         if (totalCoins != null)
         {
             totalCoins.Text = NumberTexts.Plain(coins);

@@ -21,6 +21,12 @@ public sealed class MenuUI : UIWindow
 
     public IntVariable completedLevels = null!;
     public IntVariable loopFromLevel = null!;
+
+    /// <summary>
+    /// Where the shown level number and the row count from; unset, from <see cref="loopFromLevel"/>.
+    /// The shop-button rule always reads <see cref="loopFromLevel"/>.
+    /// </summary>
+    public IntVariable? shownLevelsFrom;
     public Variable? menuShowEnded;
     public Variable? levelDecreased;
     public Node? skinsButton;
@@ -92,20 +98,21 @@ public sealed class MenuUI : UIWindow
     private void HandleLevel(int level)
     {
         levelProgressBar?.SetActive(false);
-        int loop = loopFromLevel.Value;
-
-        // Hidden by this rule once the loop is reached, never brought back by it.
+        // Hidden by this rule up to the loop level, never brought back by it.
         if (skinsButton != null && skinsButton.ActiveSelf)
         {
-            skinsButton.SetActive(completedLevels.Value > loop);
+            skinsButton.SetActive(completedLevels.Value > loopFromLevel.Value);
         }
 
-        if (level > loop)
+        int shownFrom = ShownFrom;
+        if (level > shownFrom)
         {
             UpdateLevelRow();
-            SetLevelText(unchecked(level - loop));
+            SetLevelText(unchecked(level - shownFrom));
         }
     }
+
+    private int ShownFrom => (shownLevelsFrom ?? loopFromLevel).Value;
 
     private void SetLevelText(int level)
     {
@@ -135,7 +142,7 @@ public sealed class MenuUI : UIWindow
             return;
         }
 
-        int current = unchecked(completedLevels.Value - loopFromLevel.Value - 1) % levelProgresses.Length;
+        int current = unchecked(completedLevels.Value - ShownFrom - 1) % levelProgresses.Length;
         if (current < 0)
         {
             return;

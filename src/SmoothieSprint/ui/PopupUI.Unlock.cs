@@ -10,9 +10,5 @@ public sealed partial class PopupUI
         public int level;
 
         public Picture? image;
-
-        public int Level => level;
-
-        public Picture? Image => image;
     }
 }

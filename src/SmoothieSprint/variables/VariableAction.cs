@@ -9,7 +9,5 @@ public class VariableAction
 
     public Variable[] message = Array.Empty<Variable>();
 
-    public EventHook? Action => action;
-
     public IReadOnlyList<Variable> Message => message;
 }

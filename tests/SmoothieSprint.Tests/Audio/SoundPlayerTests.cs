@@ -97,4 +97,32 @@ public class SoundPlayerTests
         Assert.Empty(game.Audio.Plays);
         Assert.Contains(game.Log.Entries, e => e.Message == "can't get random item: list is null or count == 0");
     }
+
+    [Theory]
+    [InlineData(true, false, "volume")]
+    [InlineData(false, true, "mute")]
+    [InlineData(true, true, "volume")]
+    public void A_player_without_its_volume_or_mute_setting_says_so_once_and_stays_silent(bool noVolume, bool noMute, string named)
+    {
+        using var game = new GameHarness();
+        var (player, source, _) = Make(game);
+        if (noVolume)
+        {
+            player.volume = null;
+        }
+
+        if (noMute)
+        {
+            player.muted = null;
+        }
+
+        player.Play();
+        player.Play();
+
+        Assert.Empty(game.Audio.Plays);
+        Assert.Null(source.Clip);
+        var warning = Assert.Single(game.Log.Messages(SmoothieSprint.Platform.LogLevel.Warning));
+        Assert.Contains(named, warning);
+        Assert.Contains(player.Name, warning);
+    }
 }

@@ -65,6 +65,28 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(records.Sum(r => r.Coins), save.RootElement.GetProperty("coins").GetInt32());
     }
 
+    [Fact]
+    public void The_bot_completes_the_toolkit_levels_and_the_loop_skips_the_lessons()
+    {
+        // Start where the first six end, as a player who has played them would.
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{ "freshInstall": 1 }""");
+        File.WriteAllText(Path.Combine(folder, "playerData.json"), """{ "levelIndex": 6, "coins": 0, "completedLevelsCount": 7 }""");
+        int shipped = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory).Count;
+
+        var (records, _) = Play(levels: shipped - 6);
+
+        Assert.Equal(shipped - 6, records.Count);
+        Assert.All(records, r => Assert.True(r.Completed, r.ToString()));
+        Assert.Equal("07-slow-motion.json", records[0].File);
+        Assert.All(records, r => Assert.True(r.GoodFruit > 10, r.ToString()));
+
+        // After the last level the game goes on from Smoothie Rush, not from the lessons.
+        using var save = ReadSave();
+        Assert.Equal(5, save.RootElement.GetProperty("levelIndex").GetInt32());
+        Assert.Equal(shipped + 1, save.RootElement.GetProperty("completedLevelsCount").GetInt32());
+    }
+
     private (IReadOnlyList<RunRecord> Records, SmoothieGame Game) Play(int levels)
     {
         Directory.CreateDirectory(folder);

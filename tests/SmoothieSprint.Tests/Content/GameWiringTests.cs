@@ -301,6 +301,7 @@ public class GameWiringTests
     {
         using var rig = new GameRig();
         rig.Game.StepSeconds(0.3f);
+        Assert.True(rig.Screens.Menu.Skins.Node.ActiveInHierarchy, $"level {rig.Assets.LevelNumber.Value}, loop {rig.Assets.LoopFromLevel.Value}");
 
         rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Menu.Skins));
         Assert.True(rig.Screens.ShopOpen);
@@ -314,7 +315,7 @@ public class GameWiringTests
         rig.Game.Step();
         var cap = rig.Runner.Node.GetComponentInChildren<SmoothieSprint.Content.Wiring.SkinWearer>()!.hat[0];
         Assert.Equal(SkinCatalog.ColorOf(hat), cap.Material!.Color);
-        Assert.Contains("\"skinIndex\": " + hat.Index, rig.Storage.ReadAllText("/playerData.json"));
+        Assert.Contains("\"skinIndex\": " + hat.index, rig.Storage.ReadAllText("/playerData.json"));
 
         rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Shop.Close));
         rig.Game.StepSeconds(0.5f);

@@ -1,4 +1,6 @@
+using SmoothieSprint.Content.Autoplay;
 using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Content.Levels.Entities;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Tests.Harness;
 
@@ -26,6 +28,61 @@ public class ShippedLevelTests
         Assert.Equal(
             new[] { "Steer and Collect", "Jump for Fruit", "Mind the Rot", "Tower Up", "Pick a Column", "Smoothie Rush" },
             levels.Take(6).Select(l => l.Name));
+        Assert.Equal(
+            new[] { "Slow Motion", "Doors and Switches", "Moving Walls", "Night Saws", "Night Market", "Into the Frost", "Frost Towers", "Storm Chase", "Grand Blend" },
+            levels.Skip(6).Select(l => l.Name));
+    }
+
+    [Fact]
+    public void The_later_levels_bring_one_toolkit_idea_each_then_combine_them()
+    {
+        using var game = new GameHarness();
+        var levels = LoadShipped(game);
+        static bool Has(LevelData level, string kind) => level.Entities.Any(e => e.Components.Any(c => c.Kind.Name == kind));
+        static bool Moves(LevelData level) => level.Entities.Any(e => e.On?.StartsWith("obstacles[", StringComparison.Ordinal) == true && e.Components.Any(c => c.Kind.Name == "Mover" && c.Settings.Any(s => s.Setting.Name == "loops")));
+
+        // The first six teach with the pieces alone.
+        Assert.All(levels.Take(6), level => Assert.Empty(level.Entities));
+
+        // Slow motion first, then doors on switches, then moving walls, then sequenced saws.
+        Assert.True(Has(levels[6], "TimeScaleChanger") && !Moves(levels[6]) && !Has(levels[6], "Sequencer"));
+        Assert.True(levels[7].Entities.Any(e => e.Name.StartsWith("switch", StringComparison.Ordinal)) && !Moves(levels[7]));
+        Assert.True(Moves(levels[8]) && !Has(levels[8], "Sequencer"));
+        Assert.True(Has(levels[9], "Sequencer"));
+
+        // A sky that changes on the way, and the last level uses everything.
+        Assert.Contains(levels, level => level.Entities.Any(e => e.Components.Any(c => c.Kind.Name == "SkyboxChanger" && c.Settings.Any(s => s.Setting.Name == "changeAtStart" && !s.Value.Flag))));
+        var last = levels[^1];
+        Assert.True(Has(last, "TimeScaleChanger") && Has(last, "Sequencer") && Moves(last) && last.Gates.Count >= 2);
+        Assert.All(levels.SkipLast(1), earlier => Assert.True(last.Finish.Distance > earlier.Finish.Distance, earlier.File));
+    }
+
+    [Fact]
+    public void The_theme_changes_every_few_levels()
+    {
+        using var game = new GameHarness();
+        var levels = LoadShipped(game);
+
+        // A level's theme is the sky it starts with; the first six keep the game's own.
+        var themes = levels.Select(level => level.Entities
+                .SelectMany(e => e.Components)
+                .Where(c => c.Kind.Name == "SkyboxChanger" && !c.Settings.Any(s => s.Setting.Name == "changeAtStart" && !s.Value.Flag))
+                .SelectMany(c => c.Settings.Where(s => s.Setting.Name == "skybox").Select(s => string.Join(",", s.Value.Colors)))
+                .FirstOrDefault() ?? "default")
+            .ToList();
+
+        int runs = 1;
+        int longest = 0;
+        int run = 1;
+        for (int i = 1; i < themes.Count; i++)
+        {
+            run = themes[i] == themes[i - 1] ? run + 1 : 1;
+            runs += themes[i] == themes[i - 1] ? 0 : 1;
+            longest = Math.Max(longest, run);
+        }
+
+        Assert.True(runs >= 5, $"themes: {string.Join(" | ", themes)}");
+        Assert.True(longest <= 6, "no theme lasts more than six levels");
     }
 
     [Fact]
@@ -133,15 +190,19 @@ public class ShippedLevelTests
                 firstFruit = MathF.Min(firstFruit, column.Distance);
             }
 
-            foreach (var obstacle in level.Obstacles)
+            var sweeps = ObstacleSweep.Of(level);
+            for (int o = 0; o < level.Obstacles.Count; o++)
             {
+                var obstacle = level.Obstacles[o];
                 Assert.True(obstacle.Distance > firstFruit, $"{level.File}: obstacle at {obstacle.Distance} m comes before any fruit");
 
                 // A sliding obstacle sweeps its whole swing; the free lane must exist at every moment,
                 // so the widest lane beside the obstacle at either end of its swing is what counts.
                 float swing = obstacle.Motion.Kind == MotionKind.Slide ? obstacle.Motion.Amplitude : 0f;
                 float worstLane = float.MaxValue;
-                foreach (float shift in new[] { -swing, 0f, swing })
+                // A mover the file puts on the obstacle carries its swing along with it.
+                var (sweepLeft, sweepRight) = sweeps[o];
+                foreach (float shift in new[] { -swing + sweepLeft, sweepLeft, swing + sweepLeft, -swing + sweepRight, sweepRight, swing + sweepRight })
                 {
                     float left = obstacle.Offset + shift - obstacle.Width / 2f + level.Track.HalfWidth;
                     float right = level.Track.HalfWidth - (obstacle.Offset + shift + obstacle.Width / 2f);

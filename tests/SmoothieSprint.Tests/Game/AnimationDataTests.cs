@@ -43,7 +43,7 @@ public class AnimationDataTests
     {
         var data = new AnimationData { actionType = action };
 
-        Assert.Equal(action, data.ActionType);
+        Assert.Equal(action, data.actionType);
         Assert.Equal(triggers, data.usingTriggers);
         Assert.Equal(states, data.usingAnimationStates);
         Assert.Equal(floats, data.usingFloats);

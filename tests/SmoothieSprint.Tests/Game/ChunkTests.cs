@@ -8,6 +8,20 @@ namespace SmoothieSprint.Tests.Game;
 
 public class ChunkTests
 {
+    [Fact]
+    public void A_spline_merger_has_no_settings_and_leaves_the_chunks_where_they_are()
+    {
+        using var game = new GameHarness();
+        var path = AddPath(game, "Chunk", Vector3.Zero, SplineSpace.World, Vector3.Zero, new Vector3(0f, 0f, 10f));
+        path.Node.AddComponent(new SplineMerger());
+        var before = (path.GetPointPosition(0), path.GetPointPosition(1), path.Transform.Position);
+
+        game.Step(30);
+
+        Assert.Empty(typeof(SplineMerger).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly));
+        Assert.Equal(before, (path.GetPointPosition(0), path.GetPointPosition(1), path.Transform.Position));
+    }
+
     [Theory]
     [InlineData(SplineSpace.World)]
     [InlineData(SplineSpace.Local)]

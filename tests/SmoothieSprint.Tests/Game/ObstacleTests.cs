@@ -17,8 +17,8 @@ public class ObstacleTests
         game.Step(3);
 
         Assert.Same(trigger, obstacle.trigger);
-        Assert.Equal(2, obstacle.FruitDestroyCount);
-        Assert.Equal(0, new Obstacle().FruitDestroyCount);
+        Assert.Equal(2, obstacle.fruitDestroyCount);
+        Assert.Equal(0, new Obstacle().fruitDestroyCount);
         Assert.Empty(game.Log.Entries);
     }
 }

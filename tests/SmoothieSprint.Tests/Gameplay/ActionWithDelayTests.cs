@@ -22,7 +22,7 @@ public class ActionWithDelayTests
         using var game = new GameHarness();
         int calls = 0;
         var action = new ActionWithDelay { delay = delay };
-        action.Action.AddListener(() => calls++);
+        action.action.AddListener(() => calls++);
 
         action.Perform();
 
@@ -35,7 +35,7 @@ public class ActionWithDelayTests
         using var game = new GameHarness();
         var firedAt = new List<long>();
         var action = new ActionWithDelay { delay = 0.5f };
-        action.Action.AddListener(() => firedAt.Add(game.Engine.Time.FrameCount));
+        action.action.AddListener(() => firedAt.Add(game.Engine.Time.FrameCount));
 
         action.Perform();
         game.Step(29);
@@ -51,7 +51,7 @@ public class ActionWithDelayTests
         using var game = new GameHarness();
         int calls = 0;
         var action = new ActionWithDelay { delay = 0.5f };
-        action.Action.AddListener(() => calls++);
+        action.action.AddListener(() => calls++);
 
         action.Perform();
         game.Step(10);
@@ -72,7 +72,7 @@ public class ActionWithDelayTests
         using var game = new GameHarness();
         var firedAt = new List<long>();
         var action = new ActionWithDelay { delay = 1f };
-        action.Action.AddListener(() => firedAt.Add(game.Engine.Time.FrameCount));
+        action.action.AddListener(() => firedAt.Add(game.Engine.Time.FrameCount));
 
         action.Perform();
         game.Step(30);
@@ -90,8 +90,8 @@ public class ActionWithDelayTests
         var kept = game.AddComponent<Target>("kept");
         var gone = game.AddComponent<Target>("gone");
         caller.action.delay = 0.5f;
-        caller.Action.Action.AddListener(kept.Hit);
-        caller.Action.Action.AddListener(gone.Hit);
+        caller.action.action.AddListener(kept.Hit);
+        caller.action.action.AddListener(gone.Hit);
         game.Step();
 
         caller.Perform();

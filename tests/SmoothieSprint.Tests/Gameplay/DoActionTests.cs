@@ -11,7 +11,7 @@ public class DoActionTests
         using var game = new GameHarness();
         int calls = 0;
         var doAction = game.AddNode().AddComponent(new DoAction { doOnStart = true });
-        doAction.Action.Action.AddListener(() => calls++);
+        doAction.action.action.AddListener(() => calls++);
         Assert.Equal(0, calls);
 
         game.Step();
@@ -27,7 +27,7 @@ public class DoActionTests
         using var game = new GameHarness();
         int calls = 0;
         var doAction = game.AddComponent<DoAction>();
-        doAction.Action.Action.AddListener(() => calls++);
+        doAction.action.action.AddListener(() => calls++);
 
         game.Step(100);
         Assert.Equal(0, calls);
@@ -43,10 +43,10 @@ public class DoActionTests
         using var game = new GameHarness();
         var order = new List<string>();
         var doAction = game.AddNode("boot").AddComponent(new DoAction { doOnStart = true });
-        doAction.Action.Action.AddListener(() => order.Add("start-up"));
+        doAction.action.action.AddListener(() => order.Add("start-up"));
         var later = game.AddNode("later").AddComponent(new DoAction());
-        later.Action.Action.AddListener(() => order.Add("later"));
-        doAction.Action.Action.AddListener(later.Perform);
+        later.action.action.AddListener(() => order.Add("later"));
+        doAction.action.action.AddListener(later.Perform);
 
         game.Step();
 
@@ -60,7 +60,7 @@ public class DoActionTests
         int calls = 0;
         var doAction = game.AddNode().AddComponent(new DoAction { doOnStart = true });
         doAction.action.delay = 1f;
-        doAction.Action.Action.AddListener(() => calls++);
+        doAction.action.action.AddListener(() => calls++);
 
         game.Step(60);
         Assert.Equal(0, calls);

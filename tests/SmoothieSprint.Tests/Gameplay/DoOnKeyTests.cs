@@ -18,8 +18,8 @@ public class DoOnKeyTests
         var node = game.AddNode("keys");
         down = node.AddComponent(new DoOnKey { key = key });
         up = node.AddComponent(new DoOnKeyRelease { key = key });
-        down.action.Action.AddListener(() => pair.Down++);
-        up.action.Action.AddListener(() => pair.Up++);
+        down.action.action.AddListener(() => pair.Down++);
+        up.action.action.AddListener(() => pair.Up++);
         return pair;
     }
 

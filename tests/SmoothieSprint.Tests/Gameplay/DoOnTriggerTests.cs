@@ -55,13 +55,13 @@ public class DoOnTriggerTests
         b.Fire();
         fixture.Game.Step(3);
         Assert.Equal(0, fixture.Fired);
-        Assert.Single(fixture.Door.Triggerables);
+        Assert.Single(fixture.Door.triggerables);
 
         c.Fire();
         Assert.Equal(0, fixture.Fired);
         fixture.Game.Step();
         Assert.Equal(1, fixture.Fired);
-        Assert.Empty(fixture.Door.Triggerables);
+        Assert.Empty(fixture.Door.triggerables);
 
         a.Fire();
         c.Fire();
@@ -81,20 +81,30 @@ public class DoOnTriggerTests
         Assert.Equal(1, fixture.Fired);
     }
 
-    [Fact]
-    public void Waiting_for_all_drops_a_missing_entry_instead_of_waiting_for_ever()
+    [Theory]
+    [InlineData(1, 1, 1, "dropped missing triggerables")]
+    [InlineData(0, 1, 0, "never fires")]
+    [InlineData(0, 2, 0, "never fires")]
+    public void Waiting_for_all_drops_missing_entries_and_a_list_of_only_missing_ones_never_fires(int switches, int missing, int fired, string warning)
     {
-        using var fixture = new Fixture(1, door =>
+        using var fixture = new Fixture(switches, door =>
         {
             door.waitForAll = true;
-            door.triggerables.Add(null!);
+            for (int i = 0; i < missing; i++)
+            {
+                door.triggerables.Add(null!);
+            }
         });
 
-        fixture.Switches[0].Fire();
-        fixture.Game.Step();
+        foreach (var button in fixture.Switches)
+        {
+            button.Fire();
+        }
 
-        Assert.Equal(1, fixture.Fired);
-        Assert.Contains(fixture.Game.Log.Messages(LogLevel.Warning), m => m.Contains("dropped missing triggerables"));
+        fixture.Game.Step(3);
+
+        Assert.Equal(fired, fixture.Fired);
+        Assert.Contains(warning, Assert.Single(fixture.Game.Log.Messages(LogLevel.Warning)));
     }
 
     [Theory]
@@ -136,7 +146,7 @@ public class DoOnTriggerTests
 
         fixture.Door.Add(null);
 
-        Assert.Single(fixture.Door.Triggerables);
+        Assert.Single(fixture.Door.triggerables);
         Assert.Contains("Triggerable is null", fixture.Game.Log.Messages(LogLevel.Error));
     }
 
@@ -153,7 +163,7 @@ public class DoOnTriggerTests
 
         fixture.Door.GetFromChilds();
 
-        Assert.Equal(fixture.Switches, fixture.Door.Triggerables.Cast<Switch>());
+        Assert.Equal(fixture.Switches, fixture.Door.triggerables.Cast<Switch>());
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class GameHarness : IDisposable
         {
             Log = Log,
             Pointer = devices?.Pointer ?? Pointer,
-            Keyboard = Keyboard,
+            Keyboard = devices?.Keyboard ?? Keyboard,
             Audio = Audio,
             RandomSeed = randomSeed,
             Storage = devices?.Storage ?? new MemoryStorage(),

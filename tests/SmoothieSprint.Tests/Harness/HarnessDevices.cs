@@ -15,4 +15,7 @@ public sealed class HarnessDevices
 
     /// <summary>A pointer that plays by itself (the autoplay pilot) in place of the scripted one.</summary>
     public IPointerDevice? Pointer { get; init; }
+
+    /// <summary>A keyboard that types by itself (the monkey) in place of the scripted one.</summary>
+    public IKeyboardDevice? Keyboard { get; init; }
 }

@@ -55,6 +55,22 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(balance, manager.gameCurrency.Value);
     }
 
+    [Theory]
+    [InlineData(2_147_483_600, 200f, int.MaxValue)] // once wrapped to -2,147,483,537
+    [InlineData(int.MaxValue, 1f, int.MaxValue)]
+    [InlineData(10, 3e12f, int.MaxValue)] // a total beyond any balance
+    [InlineData(2, -3.7f, 0)] // a loss never leaves a debt
+    [InlineData(50, float.NaN, 50)]
+    public void The_balance_saturates_at_its_limits(int balance, float coins, int expected)
+    {
+        manager.gameCurrency.SetValue(balance);
+        manager.playerScore.Value.coins = coins;
+
+        manager.finishMultReceived.SetValueAndPublish(1f);
+
+        Assert.Equal(expected, manager.gameCurrency.Value);
+    }
+
     [Fact]
     public void Each_further_multiplier_pays_the_whole_total_again()
     {

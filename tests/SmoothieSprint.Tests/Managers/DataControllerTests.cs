@@ -251,14 +251,23 @@ public sealed class DataControllerTests : IDisposable
         Assert.Equal(new[] { "Taptic Active", "Sound Volume", "Sound Muted", "Currency", "Level Index", "Progress Bar Index", "Completed Levels" }, order);
     }
 
-    [Fact]
-    public void A_save_that_can_be_neither_read_nor_moved_is_never_overwritten()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_that_can_be_neither_read_nor_moved_is_never_overwritten(bool setUpInstall)
     {
         var storage = new StuckFileStorage();
         storage.WriteAllText("/playerData.json", "{ broken");
         storage.Stuck = true;
         using var rig = new SaveDataRig(storage);
-        rig.Settings.SetInt("freshInstall", 1);
+        rig.Settings.SetInt("music", 3);
+        if (setUpInstall)
+        {
+            rig.Settings.SetInt("freshInstall", 1);
+        }
+
+        var heldBack = new SmoothieSprint.Variables.BoolVariable { name = "Saving Held Back" };
+        rig.Controller.savingHeldBack = heldBack;
 
         rig.Controller.Initialize();
         rig.Save.Publish();
@@ -266,6 +275,34 @@ public sealed class DataControllerTests : IDisposable
         Assert.Equal("{ broken", storage.Inner.ReadAllText("/playerData.json"));
         Assert.Equal(2, rig.Errors.Count());
         Assert.Equal(1, rig.Controller.completedLevels.Value);
+        Assert.True(heldBack.Value);
+
+        // A fresh install stays unmarked, its settings as found, so the next launch does not take
+        // the old save for the player's own.
+        Assert.Equal(setUpInstall ? 1 : 0, rig.Settings.GetInt("freshInstall", 0));
+        Assert.Equal(3, rig.Settings.GetInt("music", 0));
+    }
+
+    [Fact]
+    public void A_fresh_install_whose_old_save_could_not_be_moved_tries_again_at_the_next_launch()
+    {
+        var storage = new StuckFileStorage();
+        storage.WriteAllText("/playerData.json", SavedText);
+        storage.Stuck = true;
+        using (var first = new SaveDataRig(storage))
+        {
+            first.Controller.Initialize();
+        }
+
+        storage.Stuck = false;
+        using var rig = new SaveDataRig(storage);
+        rig.Controller.Initialize();
+
+        Assert.Equal(0, rig.Controller.currency.Value);
+        Assert.Equal(PlayerDataJsonTests.NewRecordText, storage.Inner.ReadAllText("/playerData.json").ReplaceLineEndings("\n"));
+        Assert.Contains("kept as", Assert.Single(rig.Warnings));
+        Assert.Equal(1, rig.Settings.GetInt("freshInstall", 0));
+        Assert.Empty(rig.Errors);
     }
 
     /// <summary>A folder whose save can be listed but neither read as text nor moved, as on a failing disk.</summary>

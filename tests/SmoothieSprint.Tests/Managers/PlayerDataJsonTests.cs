@@ -72,6 +72,10 @@ public sealed class PlayerDataJsonTests
     [InlineData("\"coins\": 99999999999", "coins", 0)]
     [InlineData("\"completedLevelsCount\": null", "completedLevelsCount", 1)]
     [InlineData("\"levelProgressIndex\": true", "levelProgressIndex", 0)]
+    [InlineData("\"coins\": -2147483537", "coins", 0)]
+    [InlineData("\"completedLevelsCount\": -5", "completedLevelsCount", 1)]
+    [InlineData("\"completedLevelsCount\": 0", "completedLevelsCount", 1)]
+    [InlineData("\"levelProgressIndex\": -1", "levelProgressIndex", 0)]
     public void A_bad_whole_number_takes_a_safe_value_and_keeps_the_other_fields(string badField, string key, int expected)
     {
         var problems = new List<string>();

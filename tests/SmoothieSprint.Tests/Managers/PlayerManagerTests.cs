@@ -89,12 +89,16 @@ public sealed class PlayerManagerTests : IDisposable
         Assert.Equal(progressAfter, manager.progressBarIndex.Value);
     }
 
+    // Below 0 the bar index goes to 5 whatever the bar's limit is.
     [Theory]
-    [InlineData(3, 0, 0, 2, 5)]
-    [InlineData(3, 2, 3, 1, 2)]
-    [InlineData(5, 4, 1, 3, 0)]
-    public void Going_back_a_level_steps_the_index_and_counters_down(int levels, int index, int progress, int expectedIndex, int expectedProgress)
+    [InlineData(3, 0, 0, 4, 2, 5)]
+    [InlineData(3, 0, 0, 7, 2, 5)]
+    [InlineData(3, 0, 0, 2, 2, 5)]
+    [InlineData(3, 2, 3, 4, 1, 2)]
+    [InlineData(5, 4, 1, 7, 3, 0)]
+    public void Going_back_a_level_steps_the_index_and_counters_down(int levels, int index, int progress, int limit, int expectedIndex, int expectedProgress)
     {
+        manager.levelProgressLimit = limit;
         StartWith(levels, 0, index, completed: 4, progress: progress);
 
         manager.levelDecreased.Publish();
@@ -170,5 +174,27 @@ public sealed class PlayerManagerTests : IDisposable
 
         Assert.Empty(manager.unlockedSkins.List);
         Assert.Contains("Loose Hat", Assert.Single(harness.Log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void The_level_number_and_progress_stop_at_the_limit_instead_of_wrapping()
+    {
+        StartWith(levelCount: 3, loopFrom: 0, completed: int.MaxValue - 1, progress: int.MaxValue);
+
+        manager.levelCompleted.Publish();
+        manager.levelCompleted.Publish();
+
+        Assert.Equal(int.MaxValue, manager.completedLevels.Value);
+        Assert.InRange(manager.progressBarIndex.Value, 0, manager.levelProgressLimit);
+    }
+
+    [Fact]
+    public void Going_back_a_level_never_drops_below_level_1()
+    {
+        StartWith(levelCount: 3, loopFrom: 0, levelIndex: 1, completed: 1);
+
+        manager.levelDecreased.Publish();
+
+        Assert.Equal(1, manager.completedLevels.Value);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ShopRecordTests : IDisposable
         Assert.False(rig.ItemOf(1).IsLocked);
         Assert.True(rig.ItemOf(1).IsSelected);
         Assert.True(rig.ItemOf(10).IsSelected);
-        Assert.Equal(new[] { 1, 10 }, rig.Shop.SelectedItems.Select(item => item.ItemSO!.Index));
+        Assert.Equal(new[] { 1, 10 }, rig.Shop.SelectedItems.Select(item => item.ItemSO!.index));
         Assert.Empty(rig.PurchasedItems);
     }
 

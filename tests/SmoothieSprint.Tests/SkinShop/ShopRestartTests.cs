@@ -84,7 +84,7 @@ public sealed class ShopRestartTests
             ShowTab(winning, 1);
             Assert.Equal("10* 11 12? 13? 14? 15?", Cards(winning, 1));
 
-            winning.Click(winning.Screens.PixelCentreOf(Card(winning, hat).Button!));
+            winning.Click(winning.Screens.PixelCentreOf(Card(winning, hat).button!));
             Assert.Equal("10 11* 12? 13? 14? 15?", Cards(winning, 1));
             Assert.Contains(hat, SavedSkins(folder, "selectedSkins"));
         }
@@ -132,7 +132,7 @@ public sealed class ShopRestartTests
 
     private static void ShowTab(GameRig rig, int tab)
     {
-        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Shop.Tabs[tab].Button!));
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Shop.Tabs[tab].button!));
         rig.Game.Step();
     }
 
@@ -164,14 +164,14 @@ public sealed class ShopRestartTests
     }
 
     private static SmoothieSprint.SkinShop.Item Card(GameRig rig, int index) =>
-        rig.Screens.Shop.Shop.Items.Single(item => item.ItemSO!.Index == index);
+        rig.Screens.Shop.Shop.Items.Single(item => item.ItemSO!.index == index);
 
     private static string Cards(GameRig rig, int category)
     {
         var cards = new StringBuilder();
         foreach (var item in rig.Screens.Shop.Shop.Items)
         {
-            if (item.ItemSO!.Category!.Index != category)
+            if (item.ItemSO!.category!.index != category)
             {
                 continue;
             }
@@ -179,7 +179,7 @@ public sealed class ShopRestartTests
             // The veil and the rim are what the player sees.
             bool veiled = item.lockImage!.Node.ActiveSelf;
             bool rimmed = item.selectedFrame!.Node.ActiveSelf;
-            cards.Append(cards.Length > 0 ? " " : "").Append(item.ItemSO.Index).Append(veiled ? "?" : rimmed ? "*" : "");
+            cards.Append(cards.Length > 0 ? " " : "").Append(item.ItemSO.index).Append(veiled ? "?" : rimmed ? "*" : "");
         }
 
         return cards.ToString();

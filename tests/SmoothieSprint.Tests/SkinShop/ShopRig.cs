@@ -85,8 +85,8 @@ internal sealed class ShopRig
 
         foreach (int index in owned ?? Array.Empty<int>())
         {
-            var asset = rig.ItemAssets.Find(item => item.Index == index)!;
-            var record = new SkinData(index, asset.Category!.Index);
+            var asset = rig.ItemAssets.Find(item => item.index == index)!;
+            var record = new SkinData(index, asset.category!.index);
             rig.Unlocked.List.Add(record);
             if (!rig.Selected.List.Exists(r => r.categoryIndex == record.categoryIndex))
             {
@@ -113,7 +113,7 @@ internal sealed class ShopRig
     {
         foreach (var item in Shop.Items)
         {
-            if (item.ItemSO!.Index == index)
+            if (item.ItemSO!.index == index)
             {
                 return item;
             }
@@ -130,7 +130,7 @@ internal sealed class ShopRig
         {
             if (item.Node.ActiveSelf)
             {
-                shown.Add(item.ItemSO!.Index);
+                shown.Add(item.ItemSO!.index);
             }
         }
 

@@ -55,10 +55,10 @@ public sealed class ShopScreenBuilderTests : IDisposable
         var indexes = new HashSet<int>();
         foreach (var item in catalog.Items.List)
         {
-            Assert.True(indexes.Add(item.Index), $"{item.Name} repeats index {item.Index}");
-            Assert.Contains(item.Category!, catalog.Categories);
-            Assert.Equal(item.Category!.Index, item.Index / 10);
-            Assert.NotNull(item.IconPicture);
+            Assert.True(indexes.Add(item.index), $"{item.Name} repeats index {item.index}");
+            Assert.Contains(item.category!, catalog.Categories);
+            Assert.Equal(item.category!.index, item.index / 10);
+            Assert.NotNull(item.iconPicture);
         }
 
         Assert.Equal(new[] { "Colours", "Hats", "Trails" }, catalog.Categories.Select(c => c.Name));
@@ -84,9 +84,9 @@ public sealed class ShopScreenBuilderTests : IDisposable
         var view = Build(balance: 0, shown: true);
         game.Step(3);
 
-        Tap(view.Tabs[2].Button!.Element!);
+        Tap(view.Tabs[2].button!.Element!);
 
-        Assert.Equal(catalog.TrailsCategory, view.Shop.SelectedCategory!.CategorySO);
+        Assert.Equal(catalog.TrailsCategory, view.Shop.SelectedCategory!.categorySO);
         foreach (var item in view.Shop.Items)
         {
             Assert.Equal(item.CategorySO == catalog.TrailsCategory, item.Node.ActiveSelf);
@@ -106,10 +106,10 @@ public sealed class ShopScreenBuilderTests : IDisposable
         game.Step(3);
         var cards = view.Shop.Items;
 
-        Tap(cards[1].Button!.Element!);
+        Tap(cards[1].button!.Element!);
         Assert.Null(chosen.Value);
 
-        Tap(cards[2].Button!.Element!);
+        Tap(cards[2].button!.Element!);
         Assert.Same(cards[2].ItemSO, chosen.Value);
         Assert.True(cards[2].IsSelected);
         Assert.False(cards[0].IsSelected);
@@ -156,8 +156,8 @@ public sealed class ShopScreenBuilderTests : IDisposable
         var canvasRect = view.Shop.Node.GetComponentInParent<Canvas>()!.Rect;
 
         var buttons = new List<Button> { view.Buy, view.Close };
-        buttons.AddRange(view.Tabs.Select(t => t.Button!));
-        buttons.AddRange(view.Shop.Items.Where(i => i.Node.ActiveSelf).Select(i => i.Button!));
+        buttons.AddRange(view.Tabs.Select(t => t.button!));
+        buttons.AddRange(view.Shop.Items.Where(i => i.Node.ActiveSelf).Select(i => i.button!));
         foreach (var button in buttons)
         {
             var rect = button.Element!.ScreenRect;
@@ -172,7 +172,7 @@ public sealed class ShopScreenBuilderTests : IDisposable
         var view = Build(balance: 0, shown: true);
         game.Step(3);
 
-        var rects = view.Shop.Items.Where(i => i.Node.ActiveSelf).Select(i => i.Button!.Element!.ScreenRect).ToList();
+        var rects = view.Shop.Items.Where(i => i.Node.ActiveSelf).Select(i => i.button!.Element!.ScreenRect).ToList();
         Assert.Equal(6, rects.Count);
         Assert.Equal(rects[0].Y, rects[2].Y, 3);
         Assert.True(rects[3].Max.Y < rects[0].Y);

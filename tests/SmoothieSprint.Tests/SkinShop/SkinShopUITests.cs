@@ -24,7 +24,7 @@ public sealed class SkinShopUITests : IDisposable
         Assert.Equal(5, rig.Shop.Items.Count);
         Assert.Equal(new[] { 0, 1, 2 }, rig.ShownItems());
         Assert.All(rig.Shop.Items, item => Assert.True(item.IsLocked && !item.IsSelected && !item.IsHighlighted));
-        Assert.All(rig.Shop.Items, item => Assert.Same(item.ItemSO!.IconPicture, item.icon!.Picture));
+        Assert.All(rig.Shop.Items, item => Assert.Same(item.ItemSO!.iconPicture, item.icon!.Picture));
         Assert.All(rig.Shop.Items, item => Assert.Same(rig.Shop.itemsWrapper!.Node, item.Node.Parent));
         Assert.Equal(new[] { rig.Categories[0] }, shown);
         Assert.Equal("100", rig.PriceText.Text);
@@ -39,7 +39,7 @@ public sealed class SkinShopUITests : IDisposable
         rig.Shop.CategoryChanged.Subscribe(c => shown.Add(c));
         game.Step();
 
-        rig.Tabs[1].Button!.Click();
+        rig.Tabs[1].button!.Click();
         Assert.Equal(new[] { 0, 1, 2 }, rig.ShownItems());
         game.Step();
 
@@ -48,7 +48,7 @@ public sealed class SkinShopUITests : IDisposable
         Assert.Equal(new[] { rig.Categories[0], rig.Categories[1] }, shown);
 
         // The same tab again is no change.
-        rig.Tabs[1].Button!.Click();
+        rig.Tabs[1].button!.Click();
         game.Step();
         Assert.Equal(2, shown.Count);
     }
@@ -124,7 +124,7 @@ public sealed class SkinShopUITests : IDisposable
         }
 
         Assert.Equal(looks, new string(letters.ToArray()));
-        Assert.Equal(selected, string.Join(" ", rig.Shop.SelectedItems.Select(i => i.ItemSO!.Index)));
+        Assert.Equal(selected, string.Join(" ", rig.Shop.SelectedItems.Select(i => i.ItemSO!.index)));
         Assert.Empty(rig.PurchasedItems);
     }
 
@@ -134,7 +134,7 @@ public sealed class SkinShopUITests : IDisposable
         var rig = ShopRig.Build(game, new[] { 3, 3 }, owned: new[] { 0, 1, 10 });
         game.Step(2);
 
-        rig.ItemOf(1).Button!.Click();
+        rig.ItemOf(1).button!.Click();
 
         Assert.False(rig.ItemOf(0).IsSelected);
         Assert.True(rig.ItemOf(1).IsSelected);
@@ -151,7 +151,7 @@ public sealed class SkinShopUITests : IDisposable
         var rig = ShopRig.Build(game, new[] { 3 }, owned: new[] { 0 });
         game.Step(2);
 
-        rig.ItemOf(2).Button!.Click();
+        rig.ItemOf(2).button!.Click();
 
         Assert.Empty(rig.ChosenItems);
         Assert.False(rig.ItemOf(2).IsSelected);
@@ -204,7 +204,7 @@ public sealed class SkinShopUITests : IDisposable
         game.Step(2);
         Assert.False(rig.BuyButton.Interactable);
 
-        rig.Tabs[1].Button!.Click();
+        rig.Tabs[1].button!.Click();
         game.Step();
 
         Assert.True(rig.BuyButton.Interactable);
@@ -227,7 +227,7 @@ public sealed class SkinShopUITests : IDisposable
         foreach (var item in rig.Shop.Items)
         {
             var watched = item;
-            item.highlighted.AddListener(() => lit.Add((watched.ItemSO!.Index, seeded.Engine.Time.FrameCount)));
+            item.highlighted.AddListener(() => lit.Add((watched.ItemSO!.index, seeded.Engine.Time.FrameCount)));
         }
 
         long clickFrame = seeded.Engine.Time.FrameCount;
@@ -255,8 +255,8 @@ public sealed class SkinShopUITests : IDisposable
         Assert.False(winner.IsHighlighted);
         Assert.All(rig.Shop.Items, item => Assert.False(item.IsHighlighted));
         Assert.False(rig.ItemOf(0).IsSelected);
-        Assert.Equal($"0/0 {winner.ItemSO!.Index}/0", ShopRig.Records(rig.Unlocked));
-        Assert.Contains(rig.Selected.List, r => r.skinIndex == winner.ItemSO.Index && r.categoryIndex == 0);
+        Assert.Equal($"0/0 {winner.ItemSO!.index}/0", ShopRig.Records(rig.Unlocked));
+        Assert.Contains(rig.Selected.List, r => r.skinIndex == winner.ItemSO.index && r.categoryIndex == 0);
         Assert.Equal(locked > 1, rig.BuyButton.Interactable);
 
         // Each pick after the first two follows one delay after the one before.
@@ -303,7 +303,7 @@ public sealed class SkinShopUITests : IDisposable
         game.Step();
         rig.Price.SetValue(50);
         game.Step();
-        rig.Tabs[1].Button!.Click();
+        rig.Tabs[1].button!.Click();
         game.Step();
 
         Assert.True(rig.Shop.IsBuying);
@@ -319,7 +319,7 @@ public sealed class SkinShopUITests : IDisposable
         game.Step(2);
         rig.BuyButton.Click();
         var litBeforeRefill = rig.Shop.Lit;
-        rig.Tabs[1].Button!.Click();
+        rig.Tabs[1].button!.Click();
 
         game.StepSeconds(0.3f);
         Assert.Same(litBeforeRefill, rig.Shop.Lit);
@@ -401,7 +401,7 @@ public sealed class SkinShopUITests : IDisposable
         foreach (var item in rig.Shop.Items)
         {
             var watched = item;
-            item.highlighted.AddListener(() => lit.Add(watched.ItemSO!.Index));
+            item.highlighted.AddListener(() => lit.Add(watched.ItemSO!.index));
         }
 
         rig.BuyButton.Click();

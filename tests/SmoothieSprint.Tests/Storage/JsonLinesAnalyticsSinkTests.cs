@@ -76,4 +76,49 @@ public sealed class JsonLinesAnalyticsSinkTests : IDisposable
 
         Assert.Contains("analytics.jsonl", Assert.Single(harness.Log.Messages(LogLevel.Error)));
     }
+
+    [Fact]
+    public void A_line_the_disk_could_only_half_take_is_cut_back_and_the_next_line_is_whole()
+    {
+        var storage = new FailingHalfwayStorage(folder.Path);
+        var sink = new JsonLinesAnalyticsSink(storage, clock: () => Moment, sessionId: "s1");
+        sink.GameStarted(1);
+
+        storage.FailuresLeft = 1;
+        sink.GameStarted(2);
+        sink.GameStarted(3);
+
+        var lines = File.ReadAllLines(folder.File("analytics.jsonl"));
+        Assert.Equal(new[] { "1", "3" }, lines.Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("level").GetString()));
+    }
+
+    [Fact]
+    public void A_torn_end_left_by_a_crash_is_cut_off_before_the_next_line()
+    {
+        File.WriteAllText(folder.File("analytics.jsonl"), "{\"event\":\"game_started\",\"level\":\"1\"}\n{\"event\":\"game_sta");
+        var sink = new JsonLinesAnalyticsSink(new FileStorage(folder.Path), clock: () => Moment, sessionId: "s1");
+
+        sink.GameStarted(2);
+
+        var lines = File.ReadAllLines(folder.File("analytics.jsonl"));
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => System.Text.Json.JsonDocument.Parse(line));
+    }
+
+    [Fact]
+    public void The_file_is_rotated_at_its_size_limit_and_only_a_few_old_ones_are_kept()
+    {
+        var storage = new FileStorage(folder.Path);
+        var sink = new JsonLinesAnalyticsSink(storage, clock: () => Moment, sessionId: "s1");
+        string filler = new string('x', 200) + "\n";
+        for (int file = 0; file < 5; file++)
+        {
+            File.WriteAllText(folder.File("analytics.jsonl"), string.Concat(Enumerable.Repeat(filler, (int)(JsonLinesAnalyticsSink.RotateAtBytes / filler.Length) + 1)));
+            sink.GameStarted(file);
+        }
+
+        Assert.Equal(new[] { "analytics.1.jsonl", "analytics.2.jsonl", "analytics.jsonl" }, folder.FileNames());
+        Assert.Single(File.ReadAllLines(folder.File("analytics.jsonl")));
+        Assert.All(new[] { "analytics.1.jsonl", "analytics.2.jsonl" }, name => Assert.True(new FileInfo(folder.File(name)).Length >= JsonLinesAnalyticsSink.RotateAtBytes));
+    }
 }

@@ -149,8 +149,8 @@ public class SequencerTests
         Assert.Equal(kind.Name, part.Node.Name);
         Assert.Same(sequencer.Node, part.Node.Parent);
         Assert.Same(animated.Transform, part.target);
-        Assert.False(part.PlayOnStart);
-        Assert.False(part.PlayOnEveryActivation);
+        Assert.False(part.playOnStart);
+        Assert.False(part.playOnEveryActivation);
         Assert.Same(part, Assert.Single(sequencer.list).part);
         Assert.Equal(0, record.Starts);
 

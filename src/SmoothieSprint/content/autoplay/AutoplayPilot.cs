@@ -24,6 +24,17 @@ public sealed class AutoplayPilot : IPointerDevice
     private const float CandidateStep = 0.2f;
     private const float BodyClearance = 0.85f;
 
+    // Enough past choices for the longest reaction delay a skill may have.
+    private const int HistoryFrames = 256;
+
+    private readonly AutoplaySkill skill;
+    private readonly Random random;
+    private readonly float[] history = new float[HistoryFrames];
+    private int historyCount;
+    private float noise;
+    private float noiseTimer;
+    private LevelData? sweptLevel;
+    private (float Left, float Right)[] sweeps = [];
     private SmoothieGame? game;
     private Vector2 position = new(360f, 640f);
     private bool held;
@@ -32,6 +43,19 @@ public sealed class AutoplayPilot : IPointerDevice
     private GamePhase lastPhase = GamePhase.Loading;
     private bool releaseNext;
     private float chosen;
+
+    public AutoplayPilot()
+        : this(AutoplaySkill.Best)
+    {
+    }
+
+    public AutoplayPilot(AutoplaySkill skill)
+    {
+        this.skill = skill;
+        random = new Random(skill.Seed);
+    }
+
+    public AutoplaySkill Skill => skill;
 
     /// <summary>Points the pilot at the game it plays. Until then it leaves the pointer alone.</summary>
     public void Attach(SmoothieGame attached) => game = attached;
@@ -108,12 +132,20 @@ public sealed class AutoplayPilot : IPointerDevice
         }
 
         var level = assets.LevelData[index];
+        if (!ReferenceEquals(level, sweptLevel))
+        {
+            sweptLevel = level;
+            sweeps = ObstacleSweep.Of(level);
+            historyCount = 0;
+        }
+
         float range = assets.SplineRange.Value;
         chosen = ChooseOffset(level, runner, range, assets.IsJumpingFromBooster.Value);
+        float target = skill.IsPerfect ? chosen : Blunder(engine, chosen, range);
 
         // The steering moves the character by the smoothed drag of each frame; ask for a speed
         // toward the chosen lane and drag the pixels that give it.
-        float speed = Math.Clamp((chosen - runner.Offset) * Gain, -MaxSteerSpeed, MaxSteerSpeed);
+        float speed = Math.Clamp((target - runner.Offset) * Gain, -MaxSteerSpeed, MaxSteerSpeed);
         float metresPerPixel = Input.AxisUnitsPerPixel * assets.PlayerInput.dpi;
         float pixels = metresPerPixel > 0f ? speed / metresPerPixel : 0f;
         // A frame's drag moves the character as far at any frame rate, so a longer frame needs more pixels.
@@ -129,6 +161,25 @@ public sealed class AutoplayPilot : IPointerDevice
         return new PointerReading(true, position);
     }
 
+    // A weaker player acts on what it chose a moment ago, and its finger wanders off the lane a little.
+    private float Blunder(Engine engine, float wanted, float range)
+    {
+        float step = MathF.Max(engine.Time.UnscaledDeltaTime, 1e-4f);
+        int lag = Math.Clamp((int)MathF.Round(skill.ReactionDelay / step), 0, HistoryFrames - 1);
+        history[historyCount % HistoryFrames] = wanted;
+        historyCount++;
+        float late = history[(historyCount - 1 - Math.Min(lag, historyCount - 1)) % HistoryFrames];
+
+        noiseTimer -= step;
+        if (noiseTimer <= 0f)
+        {
+            noiseTimer = 0.25f + (float)random.NextDouble() * 0.5f;
+            noise = ((float)random.NextDouble() * 2f - 1f) * skill.SteeringNoise;
+        }
+
+        return Math.Clamp(late + noise, -range, range);
+    }
+
     private float ChooseOffset(LevelData level, RunnerRig runner, float range, bool jumping)
     {
         float distance = runner.Distance;
@@ -137,7 +188,7 @@ public sealed class AutoplayPilot : IPointerDevice
         float bestCost = float.MaxValue;
         for (float x = -range; x <= range + 1e-3f; x += CandidateStep)
         {
-            float cost = Cost(level, distance, x, jumping) + 0.15f * MathF.Abs(x - current) + 0.3f * MathF.Abs(x - chosen);
+            float cost = Cost(level, sweeps, distance, x, jumping) + 0.15f * MathF.Abs(x - current) + 0.3f * MathF.Abs(x - chosen);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -150,7 +201,7 @@ public sealed class AutoplayPilot : IPointerDevice
 
     private static float Near(float x, float at, float width) => MathF.Exp(-(x - at) * (x - at) / (width * width));
 
-    private static float Cost(LevelData level, float d, float x, bool jumping)
+    private static float Cost(LevelData level, (float Left, float Right)[] sweeps, float d, float x, bool jumping)
     {
         float cost = 0f;
         var obstacles = level.Obstacles;
@@ -164,7 +215,10 @@ public sealed class AutoplayPilot : IPointerDevice
             }
 
             float reach = ObstacleTemplate.ReachOf(obstacle) + BodyClearance;
-            float gap = MathF.Abs(x - obstacle.Offset);
+            var (left, right) = i < sweeps.Length ? sweeps[i] : (0f, 0f);
+
+            // Against a swept obstacle, the gap is to the nearest end of its sweep.
+            float gap = x < obstacle.Offset + left ? obstacle.Offset + left - x : x > obstacle.Offset + right ? x - obstacle.Offset - right : 0f;
             if (gap < reach)
             {
                 cost += 1000f + (reach - gap) * 50f;

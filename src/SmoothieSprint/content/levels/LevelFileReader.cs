@@ -23,6 +23,9 @@ internal sealed class LevelFileReader
 
     public LevelFileReader(LevelProblems problems) => this.problems = problems;
 
+    /// <summary>The track, once read without a fault.</summary>
+    public TrackData? Track { get; private set; }
+
     /// <summary>The level, or null when the file has any error (all of them recorded).</summary>
     public LevelData? Read(string file, JsonElement root)
     {
@@ -34,6 +37,7 @@ internal sealed class LevelFileReader
 
         string name = level.Text("name", LevelLimits.MaxNameLength);
         var track = ReadTrack(level.Object("track", "points", "width"));
+        Track = track;
         FinishData? finish = null;
         if (level.Has("finish"))
         {

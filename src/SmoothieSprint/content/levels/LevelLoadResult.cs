@@ -12,6 +12,9 @@ public sealed record LevelLoadResult(LevelData? Level, IReadOnlyList<LevelProble
     [MemberNotNullWhen(false, nameof(Error))]
     public bool Succeeded => Level != null;
 
+    /// <summary>The track when it could be read, even if other parts of the file could not.</summary>
+    public TrackData? Track { get; init; }
+
     /// <summary>The first error in file order, or null when the level loaded.</summary>
     public LevelProblem? Error => Errors.Count > 0 ? Errors[0] : null;
 }

@@ -55,13 +55,14 @@ public static class LevelLoader
         {
             var problems = new LevelProblems(file);
             var order = new DocumentOrder(document.RootElement);
-            var level = new LevelFileReader(problems).Read(file, document.RootElement);
+            var reader = new LevelFileReader(problems);
+            var level = reader.Read(file, document.RootElement);
             if (level != null)
             {
                 new FairPlayJudge(level, problems).Judge();
             }
 
-            return new LevelLoadResult(level, problems.Errors(order), problems.Warnings(order));
+            return new LevelLoadResult(level, problems.Errors(order), problems.Warnings(order)) { Track = reader.Track };
         }
     }
 
@@ -101,11 +102,11 @@ public static class LevelLoader
 
     /// <summary>
     /// Every good level file of a directory, in the order of their file names. Each bad file is
-    /// logged as an error and skipped; a missing directory yields no levels and one error.
+    /// logged as an error and skipped; a missing directory yields no levels and one error. Every
+    /// line logged is also added to <paramref name="told"/> when it is given.
     /// </summary>
-    public static List<LevelData> LoadDirectory(string directory)
+    public static List<LevelData> LoadDirectory(string directory, List<string>? told = null)
     {
-        var levels = new List<LevelData>();
         string[] paths;
         try
         {
@@ -113,17 +114,30 @@ public static class LevelLoader
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Error($"The level folder {directory} cannot be read: {exception.Message}");
-            return levels;
+            Tell(told, LogLevel.Error, $"The level folder {directory} cannot be read: {exception.Message}");
+            return [];
         }
 
         Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        var levels = LoadFiles(paths, told);
+        if (levels.Count == 0)
+        {
+            Tell(told, LogLevel.Error, $"No playable level in {directory}");
+        }
+
+        return levels;
+    }
+
+    /// <summary>The good levels of the given files, in the order given; problems are logged as by <see cref="LoadDirectory"/>.</summary>
+    public static List<LevelData> LoadFiles(IEnumerable<string> paths, List<string>? told = null)
+    {
+        var levels = new List<LevelData>();
         foreach (var path in paths)
         {
             var result = LoadFile(path);
             foreach (var warning in result.Warnings)
             {
-                Log.Warning($"Level file {warning}");
+                Tell(told, LogLevel.Warning, $"Level file {warning}");
             }
 
             if (result.Succeeded)
@@ -134,17 +148,26 @@ public static class LevelLoader
             {
                 foreach (var error in result.Errors)
                 {
-                    Log.Error($"Skipped level file {error}");
+                    Tell(told, LogLevel.Error, $"Skipped level file {error}");
                 }
             }
         }
 
-        if (levels.Count == 0)
+        return levels;
+    }
+
+    private static void Tell(List<string>? told, LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
         {
-            Log.Error($"No playable level in {directory}");
+            Log.Error(line);
+        }
+        else
+        {
+            Log.Warning(line);
         }
 
-        return levels;
+        told?.Add(level == LogLevel.Error ? $"error: {line}" : $"warning: {line}");
     }
 
     private static LevelLoadResult Failed(string file, string field, string problem) =>

@@ -33,7 +33,8 @@ public static class GameWindows
         BoolVariable soundMuted,
         BoolVariable tapticActive,
         int markerCount = MarkerCount,
-        FloatVariable? musicVolume = null)
+        FloatVariable? musicVolume = null,
+        IntVariable? shownLevelsFrom = null)
     {
         var window = UiNodes.Group(null, "Menu");
         var content = UiNodes.Group(window, "Menu content");
@@ -72,6 +73,7 @@ public static class GameWindows
         {
             completedLevels = completedLevels,
             loopFromLevel = loopFromLevel,
+            shownLevelsFrom = shownLevelsFrom,
             menuShowEnded = menuShowEnded,
             levelDecreased = levelDecreased,
             skinsButton = skins.Node,
@@ -123,7 +125,7 @@ public static class GameWindows
         return new InGameView(hud, bar);
     }
 
-    public static FinishView BuildFinish(Canvas canvas, IntVariable completedLevels, PlayerScoreVariable playerScore, IntVariable loopFromLevel)
+    public static FinishView BuildFinish(Canvas canvas, IntVariable completedLevels, PlayerScoreVariable playerScore, IntVariable loopFromLevel, IntVariable? shownLevelsFrom = null)
     {
         var window = UiNodes.Group(null, "Finish");
         var content = UiNodes.Group(window, "Finish content");
@@ -155,6 +157,7 @@ public static class GameWindows
             completedLevels = completedLevels,
             playerScoreMessage = playerScore,
             loopFromLevel = loopFromLevel,
+            shownLevelsFrom = shownLevelsFrom,
             totalCoins = total,
             levelValue = levelValue,
         });

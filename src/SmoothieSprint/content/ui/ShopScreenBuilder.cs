@@ -176,7 +176,7 @@ public static class ShopScreenBuilder
                 {
                     if (all[i].GetComponent<Image>() is Image image)
                     {
-                        image.Color = ReferenceEquals(all[i].CategorySO, shown) ? UiPalette.Mango : UiPalette.Berry;
+                        image.Color = ReferenceEquals(all[i].categorySO, shown) ? UiPalette.Mango : UiPalette.Berry;
                     }
                 }
             })

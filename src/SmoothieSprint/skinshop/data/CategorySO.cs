@@ -6,6 +6,4 @@ namespace SmoothieSprint.SkinShop.Data;
 public class CategorySO : Asset
 {
     public int index;
-
-    public int Index => index;
 }

@@ -20,18 +20,4 @@ public class ItemSO : Asset
 
     /// <summary>The skin's model, built when the skin is put on.</summary>
     public NodeTemplate? model;
-
-    public int Index
-    {
-        get => index;
-        set => index = value;
-    }
-
-    public CategorySO? Category => category;
-
-    public string Icon => icon;
-
-    public Picture? IconPicture => iconPicture;
-
-    public NodeTemplate? Model => model;
 }

@@ -3,6 +3,7 @@ using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Platform.Splines;
+using SmoothieSprint.Utility;
 
 namespace SmoothieSprint.Content.Levels.Entities;
 
@@ -90,6 +91,11 @@ public static class LevelEntityBuilder
                 {
                     shape.Mesh ??= MeshShapes.Box(Vector3.One, nameof(EntityShape.Box));
                     shape.SharedMaterial ??= new Material("Level shape", Color.White);
+                }
+
+                if (made[i][c] is IContentCheck check && check.CheckContent() is { } problem)
+                {
+                    Log.Warning($"{level.Name}: entity {entities[i].Name}: {components[c].Kind.Name} {problem}", made[i][c]);
                 }
             }
         }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace SmoothieSprint.Platform.Physics;
+
+/// <summary>
+/// Where the triggers are, in a coarse grid of world cells, so that a moved collider finds the
+/// triggers it may touch without walking the broad phase (where it would meet every neighbour, most
+/// of them carried fruit like itself). Each trigger is filed under the cells its box covers and
+/// re-filed when its body moves; very large triggers are kept apart and always looked at.
+/// </summary>
+internal sealed class TriggerGrid
+{
+    private const float CellSize = 4f;
+    private const int MaxCellsPerTrigger = 64;
+
+    private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly List<Collider> large = new();
+
+    // Cells are left as the triggers in them move on (the character's own triggers run the whole
+    // track); their lists are kept for the cells entered next, so that moving allocates nothing.
+    private readonly Stack<List<Collider>> spareLists = new();
+
+    public void File(Collider trigger, in JBoundingBox box)
+    {
+        Unfile(trigger);
+        trigger.GridBox = box;
+        var (min, max) = CellRange(box);
+        long count = (long)(max.X - min.X + 1) * (max.Y - min.Y + 1) * (max.Z - min.Z + 1);
+        if (count > MaxCellsPerTrigger)
+        {
+            trigger.GridFiling = GridFiling.Large;
+            large.Add(trigger);
+            return;
+        }
+
+        trigger.GridFiling = GridFiling.Cells;
+        trigger.GridCellsMin = min;
+        trigger.GridCellsMax = max;
+        for (int x = min.X; x <= max.X; x++)
+        {
+            for (int y = min.Y; y <= max.Y; y++)
+            {
+                for (int z = min.Z; z <= max.Z; z++)
+                {
+                    long key = Key(x, y, z);
+                    if (!cells.TryGetValue(key, out var list))
+                    {
+                        list = spareLists.Count > 0 ? spareLists.Pop() : new List<Collider>();
+                        cells.Add(key, list);
+                    }
+
+                    list.Add(trigger);
+                }
+            }
+        }
+    }
+
+    public void Unfile(Collider trigger)
+    {
+        switch (trigger.GridFiling)
+        {
+            case GridFiling.Large:
+                large.Remove(trigger);
+                break;
+            case GridFiling.Cells:
+                var min = trigger.GridCellsMin;
+                var max = trigger.GridCellsMax;
+                for (int x = min.X; x <= max.X; x++)
+                {
+                    for (int y = min.Y; y <= max.Y; y++)
+                    {
+                        for (int z = min.Z; z <= max.Z; z++)
+                        {
+                            long key = Key(x, y, z);
+                            if (cells.TryGetValue(key, out var list) && list.Remove(trigger) && list.Count == 0)
+                            {
+                                cells.Remove(key);
+                                spareLists.Push(list);
+                            }
+                        }
+                    }
+                }
+
+                break;
+        }
+
+        trigger.GridFiling = GridFiling.None;
+    }
+
+    /// <summary>Flags every filed trigger whose box overlaps <paramref name="box"/>.</summary>
+    public void FlagOverlapping(in JBoundingBox box)
+    {
+        var (min, max) = CellRange(box);
+        for (int x = min.X; x <= max.X; x++)
+        {
+            for (int y = min.Y; y <= max.Y; y++)
+            {
+                for (int z = min.Z; z <= max.Z; z++)
+                {
+                    if (cells.TryGetValue(Key(x, y, z), out var list))
+                    {
+                        FlagOverlapping(list, box);
+                    }
+                }
+            }
+        }
+
+        FlagOverlapping(large, box);
+    }
+
+    private static void FlagOverlapping(List<Collider> triggers, in JBoundingBox box)
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (!trigger.Flagged && Overlap(trigger.GridBox, box))
+            {
+                trigger.Flagged = true;
+            }
+        }
+    }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
+        && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
+        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    private static (GridCell Min, GridCell Max) CellRange(in JBoundingBox box) =>
+        (new GridCell(Cell(box.Min.X), Cell(box.Min.Y), Cell(box.Min.Z)), new GridCell(Cell(box.Max.X), Cell(box.Max.Y), Cell(box.Max.Z)));
+
+    private static int Cell(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -1e6f, 1e6f) / CellSize);
+
+    private static long Key(int x, int y, int z) =>
+        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+}
