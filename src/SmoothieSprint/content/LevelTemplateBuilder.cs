@@ -121,7 +121,7 @@ public sealed class LevelTemplateBuilder
         Place(finish, root, path, level.Finish.Distance, 0f);
         AddFinishLight(root, level, path);
 
-        LevelEntityBuilder.Build(assets, look, level, path, new LevelEntityBuilder.Placed(root, items, track, root.Find("Ground")!, character, finish));
+        LevelEntityBuilder.Build(assets, look, level, path, new LevelEntityPlaces(root, items, track, root.Find("Ground")!, character, finish));
         root.AddComponent(new LevelRoot { assets = assets, level = level, track = track, finishPoint = finishPoint });
         return root;
     }
