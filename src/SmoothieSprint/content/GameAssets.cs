@@ -260,6 +260,9 @@ public sealed class GameAssets
     /// <summary>The first-time hints already shown, one bit each (<see cref="Hints"/>).</summary>
     public IntVariable HintsSeen { get; } = new() { name = "Hints Seen" };
 
+    /// <summary>Carries the hint a level piece asks for as the character comes to it.</summary>
+    public IntVariable HintRequested { get; } = new() { name = "Hint Requested" };
+
     public SkinDataList UnlockedSkins { get; } = new() { name = "Unlocked Skins" };
 
     public SkinDataList SelectedSkins { get; } = new() { name = "Selected Skins" };

@@ -84,6 +84,7 @@ public sealed class GameScreens
         inGame.Hud.oneLane = true;
         inGame.Hud.Node.AddComponent(new VariableListener { list = [Hooks.On(inGame.Hud.ResetCoinBurst, inGame.Hud, assets.LevelStarted, assets.LoadLevel)] });
         HudExtras.Add(screens, assets, coins.Node.Children[0]);
+        HintView.Build(inGame.Hud.Node.Children[0], inGame.Hud.Node, assets);
         return screens;
     }
 
