@@ -50,8 +50,6 @@ public class TriggerObject : Triggerable, ITriggerListener
     /// <summary>Emits the leaving collider of every accepted exit.</summary>
     public Subject<Collider> Exit { get; set; } = new();
 
-    public IReadOnlyList<Node> EnteredEntities => enteredEntities;
-
     public Collider? Collider => col;
 
     /// <summary>Runs the enter hook without any entry taking place.</summary>
