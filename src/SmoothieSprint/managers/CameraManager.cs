@@ -5,8 +5,8 @@ using SmoothieSprint.Platform.Rendering;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// Keeps a rig of virtual cameras in order: all of them follow and look at the same targets, one is
-/// active, and zoom and field-of-view messages change the active camera's view.
+/// Owns the level's camera rig: every camera tracks the same targets, one of them is live, and the
+/// zoom and field-of-view signals adjust whichever one that is.
 /// </summary>
 public class CameraManager : Component
 {

@@ -29,7 +29,7 @@ public class PlayerManagerSO : SystemSO
     public SkinDataList unlockedSkins = null!;
     public SkinDataList selectedSkins = null!;
 
-    // Carried for the editor's layout; nothing here reads them.
+    // Level files may still set these; kept so they load, though nothing reads them.
     public Key selectPlayerKey = Key.P;
     public NodeVariable? playerGO;
     public ItemList? items;
