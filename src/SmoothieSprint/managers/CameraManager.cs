@@ -5,8 +5,8 @@ using SmoothieSprint.Platform.Rendering;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// Owns the level's camera rig: every camera tracks the same targets, one of them is live, and the
-/// zoom and field-of-view signals adjust whichever one that is.
+/// The rig of virtual cameras: one shared pair of targets for every camera, one camera live at a
+/// time, and short zooms on the live one when the game asks for them.
 /// </summary>
 public class CameraManager : Component
 {
@@ -134,6 +134,9 @@ public class CameraManager : Component
         {
             camera.Follow = node.Transform;
             camera.Transform.Position = node.Transform.Position;
+
+            // From the target's own place the first damped shot would be a close-up of it.
+            camera.Cut();
         }
     }
 
