@@ -5,9 +5,9 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// Keeps the scene's level in step with the level index: the first level appears when the save is
-/// loaded, and each load signal swaps the current level for a new copy of the template the index
-/// points at. Advancing the index is left to the progression.
+/// Turns the level index into a level in the scene: picks the first level when the saved index
+/// arrives, and on every load message replaces the level in the scene with a fresh copy of the
+/// template at the current index. Moving the index is the progression's job.
 /// </summary>
 public class LevelManagerSO : SystemSO
 {
@@ -20,9 +20,6 @@ public class LevelManagerSO : SystemSO
 
     /// <summary>The key that restarts the run; the start-up scene binds it.</summary>
     public Key restartKey = Key.R;
-
-    // Level files may still set it; kept so they load, though nothing reads it.
-    public bool debug;
 
     /// <summary>The level list: the live list of the template list that <see cref="levelGroup"/> holds.</summary>
     public List<NodeTemplate?> levels => levelGroup.ListOrEmpty;
