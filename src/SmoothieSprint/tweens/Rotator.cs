@@ -5,8 +5,8 @@ namespace SmoothieSprint.Tweens;
 
 /// <summary>
 /// Spins the target by <see cref="rotation"/> relative to its rotation at wake-up, or about its own
-/// axes in local-add mode. Reports a completion per loop. Only runs while the component is on and
-/// its node's own active flag is set.
+/// axes in local-add mode. Reports a completion per loop. Stays idle while switched off or while its
+/// own node is deactivated.
 /// </summary>
 public class Rotator : TweenExt
 {
