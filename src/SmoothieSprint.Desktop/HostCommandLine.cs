@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Storage;
 
 namespace SmoothieSprint.Desktop;
@@ -67,7 +68,7 @@ public static class HostCommandLine
         {
             foreach (var problem in result.Errors)
             {
-                error.WriteLine(problem.Message);
+                error.WriteLine(LogText.Escape(problem.Message));
             }
 
             error.WriteLine("Try --help.");
@@ -267,7 +268,7 @@ public static class HostCommandLine
             {
                 foreach (var problem in problems)
                 {
-                    error.WriteLine(problem);
+                    error.WriteLine(LogText.Escape(problem));
                 }
 
                 error.WriteLine("Try --help.");

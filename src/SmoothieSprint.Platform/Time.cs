@@ -34,8 +34,21 @@ public sealed class Time
         set => timeScale = float.IsFinite(value) ? MathF.Max(0f, value) : 1f;
     }
 
+    private int targetFrameRate = -1;
+
     /// <summary>The frame rate the host is asked to run at; -1 leaves it to the host.</summary>
-    public int TargetFrameRate { get; set; } = -1;
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = value;
+            TargetFrameRateWrites++;
+        }
+    }
+
+    /// <summary>How often the target has been set, the same value again included: a host that pays for applying it can tell a write from none.</summary>
+    public long TargetFrameRateWrites { get; private set; }
 
     internal void BeginFrame(float realDelta)
     {

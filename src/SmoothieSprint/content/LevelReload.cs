@@ -15,7 +15,7 @@ namespace SmoothieSprint.Content;
 /// </summary>
 public sealed class LevelReload
 {
-    public const int MaxBannerLength = 110;
+    public const int MaxBannerLength = 72;
 
     private readonly SmoothieGame game;
     private readonly LevelLook look = new();
@@ -27,8 +27,9 @@ public sealed class LevelReload
         this.game = game;
         var canvas = game.Screens.Canvas.Node;
         banner = UiNodes.Group(canvas, "Level file error");
-        UiNodes.Shape(banner, "Strip", new Color(0.2f, 0.1f, 0.36f, 0.85f), ImageShape.Rectangle, UiNodes.Top, new Vector2(1080f, 64f), new Vector2(0f, -196f));
-        bannerText = UiNodes.Text(banner, "Message", "", 30f, UiPalette.Cream, UiNodes.Top, new Vector2(1060f, 60f), new Vector2(0f, -198f));
+        // Low on the screen, clear of the title, the level number and the buttons.
+        UiNodes.Shape(banner, "Strip", new Color(0.2f, 0.1f, 0.36f, 0.85f), ImageShape.Rectangle, UiNodes.Bottom, new Vector2(1080f, 60f), new Vector2(0f, 360f));
+        bannerText = UiNodes.Text(banner, "Message", "", 26f, UiPalette.Cream, UiNodes.Bottom, new Vector2(1060f, 56f), new Vector2(0f, 360f));
         banner.SetActive(false);
     }
 
@@ -49,10 +50,11 @@ public sealed class LevelReload
         var result = LevelLoader.LoadFile(path);
         if (!result.Succeeded)
         {
-            string more = result.Errors.Count > 1 ? $" (and {result.Errors.Count - 1} more)" : "";
-            string line = $"Level file {result.Error}{more}; the level goes on as it was";
-            Log.Error(line);
-            bannerText.Text = OneLine(line);
+            var first = result.Error;
+            string more = result.Errors.Count > 1 ? $" (+{result.Errors.Count - 1} more)" : "";
+            Log.Error($"Level file {first}{more}; the level goes on as it was");
+            string where = first.Field.Length == 0 ? first.File : $"{first.File}: {first.Field}";
+            bannerText.Text = OneLine($"{where}: {first.Problem}{more}");
             banner.SetActive(true);
             return false;
         }

@@ -5,8 +5,9 @@ using SmoothieSprint.Platform.Physics;
 namespace SmoothieSprint.Gameplay;
 
 /// <summary>
-/// For the components that act on the one body passing through their trigger: finding the body of
-/// a collider, and hearing of entries and exits for as long as the component lives.
+/// Shared by the pusher and the speed limiter, which each handle whichever body is inside their
+/// trigger: where a collider's body sits, and a subscription to comings and goings that ends with
+/// the component.
 /// </summary>
 internal static class TriggerBodies
 {

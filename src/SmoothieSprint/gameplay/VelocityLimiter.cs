@@ -19,7 +19,8 @@ public class VelocityLimiter : Component
 
     private float Speed => Body?.Velocity.Length() ?? 0f;
 
-    private bool IsLive => Enabled && Node.ActiveSelf;
+    // Only the component's own switch counts: a limiter on a node switched off keeps its body in band.
+    private bool IsLive => Enabled;
 
     // A destroyed body is as good as missing: it gets no more corrections.
     private Rigidbody? Body => target is { IsDestroyed: false } body ? body : null;

@@ -22,7 +22,8 @@ public class VelocityLimiterXYZ : Component
 
     public Vector3 max;
 
-    private bool IsLive => Enabled && Node.ActiveSelf;
+    // Only the component's own switch counts: a limiter on a node switched off keeps its body in band.
+    private bool IsLive => Enabled;
 
     protected override void Start()
     {

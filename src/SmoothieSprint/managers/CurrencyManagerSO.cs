@@ -5,9 +5,9 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// The coin flow of a level: collected coins go into the score record, the finish multiplier is
-/// applied and the record's total paid into the balance, and reset messages clear the record. The
-/// balance saturates: it never wraps past its limit nor goes below zero.
+/// Coins through a level: each pick-up adds to the level's score, the finish multiplies it and the
+/// result is paid into the balance; a reset message starts the score again. The balance saturates:
+/// it never wraps past its limit nor goes below zero.
 /// </summary>
 public class CurrencyManagerSO : SystemSO, IPriceCheck
 {

@@ -211,12 +211,18 @@ public class DataControllerSO : SystemSO
     // The repaired values replace the bad ones on the next save; a copy of the file as it was stays.
     private void ReportRepairs(string original, List<string> problems)
     {
-        var copy = Storage.FreeName(StoragePath, "original", WallClock.Now);
         string kept;
         try
         {
-            Storage.WriteAllText(copy, original);
-            Storage.KeepNewest(StoragePath, "original");
+            // A repair not saved yet is found again at the next launch; its copy is there already.
+            var copy = ExistingCopyOf(original);
+            if (copy == null)
+            {
+                copy = Storage.FreeName(StoragePath, "original", WallClock.Now);
+                Storage.WriteAllText(copy, original);
+                Storage.KeepNewest(StoragePath, "original");
+            }
+
             kept = "a copy of the file as it was is kept as " + copy.TrimStart('/');
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -227,7 +233,26 @@ public class DataControllerSO : SystemSO
         Log.Warning($"Save file {path} had values that could not be used: {string.Join("; ", problems)}. Play goes on with these values; {kept}.", this);
     }
 
-    private void WritePlayerData()
+    private static string? ExistingCopyOf(string original)
+    {
+        foreach (var copy in Storage.FilesStartingWith(StoragePath[..^".json".Length] + ".original-"))
+        {
+            try
+            {
+                if (Storage.ReadAllText(copy) == original)
+                {
+                    return copy;
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or DecoderFallbackException)
+            {
+            }
+        }
+
+        return null;
+    }
+
+        private void WritePlayerData()
     {
         if (savesHeldBack)
         {

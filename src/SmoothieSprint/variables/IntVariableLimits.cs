@@ -15,7 +15,10 @@ public static class IntVariableLimits
         variable.IncreaseBy(unchecked((int)(target - variable.Value)));
     }
 
-    /// <summary>A number of coins truncated toward zero, within what a sum of two balances can hold; not a number is nothing.</summary>
+    /// <summary>
+    /// A number of coins truncated toward zero; a huge one is cut to a size far beyond any balance
+    /// (so that adding it to one cannot overflow), and not a number is nothing.
+    /// </summary>
     public static long WholeCoins(float amount) =>
         float.IsNaN(amount) ? 0 : (long)Math.Clamp(Math.Truncate((double)amount), -4.0 * int.MaxValue, 4.0 * int.MaxValue);
 }

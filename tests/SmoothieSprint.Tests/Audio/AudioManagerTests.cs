@@ -15,7 +15,7 @@ public class AudioManagerTests
 
     private sealed class Setup
     {
-        public Setup(GameHarness game, float startVolume = 0.5f, bool overrideDisable = false, params AudioClip[][] entryClips)
+        public Setup(GameHarness game, float startVolume = 0.5f, bool overrideDisable = false, Action<MessageAudio[]>? configure = null, params AudioClip[][] entryClips)
         {
             var camera = game.AddNode("Main Camera");
             camera.Tag = SceneRendering.MainCameraTag;
@@ -32,6 +32,7 @@ public class AudioManagerTests
             }
 
             Manager.list = entries.ToArray();
+            configure?.Invoke(Manager.list);
             Manager.Initialize();
         }
 
@@ -140,6 +141,33 @@ public class AudioManagerTests
         Assert.True(game.Audio.Plays[0].Stopped);
         Assert.False(game.Audio.Plays[1].Stopped);
         Assert.False(game.Audio.Plays[2].Stopped);
+    }
+
+    // A stop is heard whatever the mute switch says: a muted player wants a looping sound to end too.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, false)]
+    public void A_stop_message_stops_its_own_sound_only_when_the_entry_is_set_to_stop(bool shouldStop, bool mutedBeforeStop, bool stopped)
+    {
+        using var game = new GameHarness();
+        var stop = new Variable { name = "Stop" };
+        var setup = new Setup(game, configure: entries =>
+        {
+            entries[0].loop = true;
+            entries[0].shouldStop = shouldStop;
+            entries[0].messageStop = [stop];
+        }, entryClips: [[Pop], [Chime]]);
+        setup.Messages[0].Publish();
+        setup.Messages[1].Publish();
+        setup.Muted.SetValue(mutedBeforeStop);
+
+        stop.Publish();
+
+        Assert.Equal(stopped, game.Audio.Plays[0].Stopped);
+        Assert.Equal(!stopped, setup.Manager.list[0].audio.source!.IsPlaying);
+        Assert.False(game.Audio.Plays[1].Stopped);
+        Assert.True(setup.Manager.list[1].audio.source!.IsPlaying);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class LevelReloadTests : IDisposable
         harness.Step(5);
         Assert.Same(before, game.Assets.LevelInstance.Value);
         Assert.Equal(7, Coins(game));
-        Assert.StartsWith("Level file 01-a.json: coins[0].count", reload.ShownError);
+        Assert.StartsWith("01-a.json: coins[0].count: ", reload.ShownError);
         Assert.DoesNotContain('\n', reload.ShownError);
         Assert.Contains(harness.Log.Messages(LogLevel.Error), m => m.Contains("coins[0].count", StringComparison.Ordinal));
 

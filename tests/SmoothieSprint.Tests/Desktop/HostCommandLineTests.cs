@@ -27,6 +27,7 @@ public class HostCommandLineTests
     [InlineData("--fixed-step", "NaN", "--fixed-step")]
     [InlineData("--report", "/dev/null/report.json", "cannot be written")]
     [InlineData("--monkey", "banana", "--monkey")]
+    [InlineData("--window", "1x1\nerror: forged", "\"1x1\\nerror: forged\"")]
     [InlineData("--monkey", "-3", "--monkey")]
     [InlineData("--report", "/proc/smoothie-no-such/report.json", "cannot be written")]
     [InlineData("--screenshot-frame", "5", "needs --screenshot")]

@@ -189,6 +189,52 @@ public class SlideControlsTests
     }
 
     [Fact]
+    public void The_steering_frame_closes_twenty_times_the_frame_time_of_its_gap_to_the_follower_each_frame()
+    {
+        using var game = new GameHarness();
+        var steer = new Steering(game, range: 2f);
+        game.StepSeconds(4f);
+
+        // The character's own pull is switched off, so only the frame's follow moves the frame.
+        var follower = steer.Rig.Follower.Transform;
+        steer.Rig.Lerper.Enabled = false;
+        float closed = 20f * game.FrameTime;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            var from = steer.Frame.Position;
+            game.Step();
+            var expected = from + ((follower.Position - from) * closed);
+            Assert.True(Vector3.Distance(expected, steer.Frame.Position) < 1e-4f, $"frame {frame}: at {steer.Frame.Position}, expected {expected}");
+        }
+
+        Assert.True(Vector3.Distance(follower.Position, steer.Frame.Position) > 0.1f, "the frame trails the follower");
+    }
+
+    // Sliding goes by the pointer button itself, turning by the hold the input system writes.
+    [Theory]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, true)]
+    public void The_slide_follows_the_pointer_button_and_the_turn_follows_the_hold(bool buttonDown, bool holdSet, bool slides, bool turns)
+    {
+        using var game = new GameHarness();
+        var steer = new Steering(game, range: 100f);
+        steer.Slide(3f);
+        game.StepSeconds(0.5f);
+        steer.Lift();
+        game.StepSeconds(1f);
+        float x = steer.Model.LocalPosition.X;
+
+        game.Pointer.Held = buttonDown;
+        steer.Hold.SetValue(holdSet);
+        steer.Delta.SetValue(new Vector2(3f, 0f));
+        game.StepSeconds(0.3f);
+
+        Assert.Equal(slides, steer.Model.LocalPosition.X > x + 0.1f);
+        Assert.Equal(turns, YawOf(steer.Model) > 5f);
+    }
+
+    [Fact]
     public void A_disabled_component_neither_slides_nor_turns()
     {
         using var game = new GameHarness();

@@ -69,25 +69,48 @@ public class DoOnLevelTests
         Assert.Equal(new[] { "first", "second" }, fired);
     }
 
-    [Fact]
-    public void A_change_while_disabled_is_lost()
+    // Only the component's own switch and its node's own active flag count; a parent switched off does not.
+    [Theory]
+    [InlineData("component disabled", false)]
+    [InlineData("node inactive", false)]
+    [InlineData("parent inactive", true)]
+    public void A_change_while_switched_off_is_lost(string off, bool firesAnyway)
     {
         using var game = new GameHarness();
         var (component, counter, fired) = Build(game, 0f, (1, "one"));
+        var parent = game.AddNode("parent");
+        component.Node.SetParent(parent);
         game.Step();
 
-        component.Enabled = false;
+        SwitchOff(off, component, parent, on: false);
         counter.SetValue(1f);
         game.Step();
-        component.Enabled = true;
+        SwitchOff(off, component, parent, on: true);
         game.Step(5);
-        Assert.Empty(fired);
+        Assert.Equal(firesAnyway ? new[] { "one" } : Array.Empty<string>(), fired);
 
+        fired.Clear();
         counter.SetValue(0f);
         game.Step();
         counter.SetValue(1f);
         game.Step();
         Assert.Equal(new[] { "one" }, fired);
+    }
+
+    private static void SwitchOff(string off, DoOnLevel component, Node parent, bool on)
+    {
+        switch (off)
+        {
+            case "component disabled":
+                component.Enabled = on;
+                break;
+            case "node inactive":
+                component.Node.SetActive(on);
+                break;
+            default:
+                parent.SetActive(on);
+                break;
+        }
     }
 
     [Fact]

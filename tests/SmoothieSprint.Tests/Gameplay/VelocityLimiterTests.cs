@@ -103,6 +103,20 @@ public class VelocityLimiterTests
     }
 
     [Fact]
+    public void A_limiter_whose_node_is_switched_off_still_corrects_only_its_own_switch_counts()
+    {
+        var (game, body, limiter) = Rig(new Vector3(4f, 0f, 0f), min: 0f, max: 5f);
+        using var _game = game;
+        game.Step(2);
+        limiter.Node.SetActive(false);
+
+        body.Velocity = new Vector3(6f, 0f, 0f);
+        game.Step(2);
+
+        Assert.Equal(6f - (6f * 1f * 0.02f), body.Velocity.X, 4);
+    }
+
+    [Fact]
     public void A_disabled_limiter_lets_the_speed_be_and_picks_up_at_the_next_change_once_enabled()
     {
         var (game, body, limiter) = Rig(new Vector3(7f, 0f, 0f), min: 0f, max: 5f);

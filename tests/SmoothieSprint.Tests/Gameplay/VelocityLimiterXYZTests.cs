@@ -129,17 +129,29 @@ public class VelocityLimiterXYZTests
         Assert.Null(limiter.target);
     }
 
-    [Fact]
-    public void A_disabled_limiter_skips_its_checks()
+    // Only the component's own switch counts, not its node's active flag.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_disabled_limiter_skips_its_checks_one_on_a_switched_off_node_does_not(bool disable, bool corrects)
     {
         using var game = PhysicsScene.Create();
-        var body = Runner(game, Vector3.Zero, new Vector3(9f, 0f, 0f));
+        var body = Runner(game, Vector3.Zero, new Vector3(4f, 0f, 0f));
         var limiter = game.AddNode("limiter").AddComponent(new VelocityLimiterXYZ { target = body, min = Loose, max = new Vector3(5f, 100f, 100f) });
-        limiter.Enabled = false;
+        game.Step();
+        if (disable)
+        {
+            limiter.Enabled = false;
+        }
+        else
+        {
+            limiter.Node.SetActive(false);
+        }
 
+        body.Velocity = new Vector3(9f, 0f, 0f);
         game.Step(10);
 
-        Assert.Equal(9f, body.Velocity.X);
+        Assert.Equal(corrects, body.Velocity.X < 8.9f);
     }
 
     [Fact]

@@ -44,12 +44,20 @@ public class GameManagerTests
         var meddler = game.AddComponent<FrameRateMeddler>();
         game.Step(2);
 
+        // While the rate is the target it is not written again.
+        long writes = game.Engine.Time.TargetFrameRateWrites;
+        game.Step(5);
+        Assert.Equal(writes, game.Engine.Time.TargetFrameRateWrites);
+
         meddler.rateToSet = 30;
         game.Step();
         Assert.Equal(30, game.Engine.Time.TargetFrameRate);
 
         game.Step();
         Assert.Equal(60, game.Engine.Time.TargetFrameRate);
+        Assert.Equal(writes + 2, game.Engine.Time.TargetFrameRateWrites);
+        game.Step(5);
+        Assert.Equal(writes + 2, game.Engine.Time.TargetFrameRateWrites);
     }
 
     [Fact]

@@ -89,12 +89,16 @@ public sealed class PlayerManagerTests : IDisposable
         Assert.Equal(progressAfter, manager.progressBarIndex.Value);
     }
 
+    // Below 0 the bar index goes to 5 whatever the bar's limit is.
     [Theory]
-    [InlineData(3, 0, 0, 2, 5)]
-    [InlineData(3, 2, 3, 1, 2)]
-    [InlineData(5, 4, 1, 3, 0)]
-    public void Going_back_a_level_steps_the_index_and_counters_down(int levels, int index, int progress, int expectedIndex, int expectedProgress)
+    [InlineData(3, 0, 0, 4, 2, 5)]
+    [InlineData(3, 0, 0, 7, 2, 5)]
+    [InlineData(3, 0, 0, 2, 2, 5)]
+    [InlineData(3, 2, 3, 4, 1, 2)]
+    [InlineData(5, 4, 1, 7, 3, 0)]
+    public void Going_back_a_level_steps_the_index_and_counters_down(int levels, int index, int progress, int limit, int expectedIndex, int expectedProgress)
     {
+        manager.levelProgressLimit = limit;
         StartWith(levels, 0, index, completed: 4, progress: progress);
 
         manager.levelDecreased.Publish();

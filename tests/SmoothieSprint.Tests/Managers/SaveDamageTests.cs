@@ -89,4 +89,55 @@ public sealed class SaveDamageTests : IDisposable
         Assert.Single(Directory.GetFiles(folder.Path, "playerData.corrupt-*"));
         Assert.Equal(1, SavedFile().GetProperty("completedLevelsCount").GetInt32());
     }
+
+    [Fact]
+    public void A_repair_that_is_never_saved_keeps_one_copy_however_often_the_game_starts()
+    {
+        const string Damaged = "{ \"coins\": -40, \"completedLevelsCount\": 3 }";
+        File.WriteAllText(folder.File("playerData.json"), Damaged);
+        File.WriteAllText(folder.File("settings.json"), "{ \"freshInstall\": 1 }");
+
+        for (int launch = 0; launch < 5; launch++)
+        {
+            using var rig = Launch();
+            rig.Controller.Initialize();
+            Assert.Equal(0, rig.Controller.currency.Value);
+            Assert.Contains("coins", Assert.Single(rig.Warnings));
+        }
+
+        var copy = Assert.Single(Directory.GetFiles(folder.Path, "playerData.original-*"));
+        Assert.Equal(Damaged, File.ReadAllText(copy));
+    }
+
+    [Theory]
+    [InlineData("playerData.json", 0)] // the pipe is kept aside and play starts from a new record
+    [InlineData("settings.json", 340)] // settings that cannot be read are damage: the save is played
+    public void A_pipe_in_place_of_a_file_does_not_hang_the_start(string name, int coins)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        File.WriteAllText(folder.File("playerData.json"), Save);
+        File.WriteAllText(folder.File("settings.json"), "{ \"freshInstall\": 1 }");
+        File.Delete(folder.File(name));
+        using (var mkfifo = Process.Start("mkfifo", folder.File(name)))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        using var rig = Launch();
+        // On a thread of its own, so that a start that hangs fails the test instead of the whole run.
+        var start = new Thread(() =>
+        {
+            using var current = rig.Harness.Engine.MakeCurrent();
+            rig.Controller.Initialize();
+        }) { IsBackground = true };
+        start.Start();
+
+        Assert.True(start.Join(TimeSpan.FromSeconds(10)), "the start hung on the pipe");
+        Assert.Equal(coins, rig.Controller.currency.Value);
+        Assert.Single(Directory.GetFiles(folder.Path, Path.GetFileNameWithoutExtension(name) + ".corrupt-*"));
+    }
 }

@@ -28,6 +28,32 @@ public class LogTextTests
     }
 
     [Fact]
+    public void A_level_file_named_with_a_newline_cannot_forge_a_log_line()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("smoothie-names-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "07-bad\nerror: save file deleted.json"), "{ not a level");
+            using var game = new GameHarness();
+
+            SmoothieSprint.Content.Levels.LevelLoader.LoadDirectory(folder);
+
+            Assert.NotEmpty(game.Log.Entries);
+            Assert.All(game.Log.Entries, entry => Assert.DoesNotContain('\n', entry.Message));
+            Assert.Contains(game.Log.Entries, entry => entry.Message.Contains("07-bad\\nerror: save file deleted.json", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_console_that_cannot_take_lines_drops_them_and_the_caller_goes_on()
     {
         var sink = new ConsoleLogSink(new FullDiskWriter(), new FullDiskWriter());

@@ -152,16 +152,28 @@ public class InGameUITests
         Assert.True(text.LocalScale.X < 0.5f);
         Assert.True(text.LocalEulerAngles.Y > 45f);
 
-        game.StepSeconds(0.3f);
+        float highest = text.LocalPosition.Y;
+        void Fly(float seconds)
+        {
+            for (int frame = 0; frame < (int)MathF.Round(seconds * 60f); frame++)
+            {
+                game.Step();
+                highest = MathF.Max(highest, text.LocalPosition.Y);
+            }
+        }
+
+        Fly(0.3f);
         Assert.Equal(1f, text.LocalScale.X, 3);
         Assert.Equal(0f, Wrap(text.LocalEulerAngles.Y), 2);
         Assert.InRange(text.LocalPosition.Y, 100f + 100f, 100f + 636f);
 
-        game.StepSeconds(0.6f);
+        Fly(0.6f);
         Assert.Equal(0f, text.LocalScale.X, 3);
         Assert.Equal(-20f, Wrap(text.LocalEulerAngles.Z), 2);
 
-        game.StepSeconds(0.2f);
+        // It rises 636 over its second, then drops back to where it started.
+        Fly(0.2f);
+        Assert.InRange(highest, 100f + 634f, 100f + 636f);
         Assert.Equal(100f, text.LocalPosition.Y, 3);
         Assert.True(text.Node.ActiveSelf);
     }

@@ -115,8 +115,23 @@ public class MenuUITests
         game.Step();
         var first = rig.Markers[0].Transform;
 
-        game.StepSeconds(1f);
-        Assert.True(first.LocalScale.X > 1.001f);
+        var curve = new List<float>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            game.Step();
+            curve.Add(first.LocalScale.X);
+        }
+
+        // One pulse every 2 s: the second two seconds repeat the first, rising to the punch of 0.1
+        // and back to rest, and the middle of a pulse is well off rest.
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Assert.True(MathF.Abs(curve[frame] - curve[frame + 120]) < 1e-3f, $"frame {frame}: {curve[frame]} then {curve[frame + 120]}");
+        }
+
+        Assert.InRange(curve.Take(120).Max(), 1.099f, 1.101f);
+        Assert.InRange(curve.Take(120).Min(), 1f - 1e-3f, 1.001f);
+        Assert.True(curve[59] > 1.05f);
         game.StepSeconds(5f);
         Assert.Equal(1, game.Engine.Tweens.CountTweensOf(first));
 
