@@ -1076,11 +1076,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-
-
-
-
-
     private static void Deliver(in PhysicsEvent change)
     {
         Deliver(change.First.Node, change.Kind, change.Second, change.SeenByFirst);
