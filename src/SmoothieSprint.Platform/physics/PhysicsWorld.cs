@@ -522,7 +522,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void SyncMovedBodies(float deltaTime)
     {
-        if (queued.Count > 1)
+        // Bodies moved by one loop come in their own order, most often already sorted.
+        if (!InSerialOrder(queued))
         {
             queued.Sort(BySerial);
         }
@@ -625,6 +626,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         return changedKind;
+    }
+
+    private static bool InSerialOrder(List<PhysicsBody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            if (list[i - 1].Serial > list[i].Serial)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void InsertBySerial(List<PhysicsBody> list, PhysicsBody body)
