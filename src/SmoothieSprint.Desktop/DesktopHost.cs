@@ -263,9 +263,16 @@ public sealed class DesktopHost
     private IStorage OpenDataFolder()
     {
         string folder = DataFolder.Choose(options.DataDirectory);
-        folderLock = DataFolderLock.TryTake(folder, out var problem);
+        folderLock = DataFolderLock.TryTake(folder, out var problem, out bool heldElsewhere);
         if (folderLock != null)
         {
+            return new FileStorage(folder);
+        }
+
+        // A folder that cannot be locked (a file system without locks) is still the player's: save as before.
+        if (!heldElsewhere)
+        {
+            log.Write(LogLevel.Warning, $"Saving goes on unguarded: {problem} ({folder}); a second game on this folder would not be noticed.", null);
             return new FileStorage(folder);
         }
 

@@ -30,6 +30,12 @@ public sealed class VirtualCamera : Component
 
     internal long ActivationStamp { get; private set; }
 
+    /// <summary>True until the next shot, which then goes straight to its place, undamped.</summary>
+    public bool CutPending { get; private set; }
+
+    /// <summary>The next shot jumps to its place instead of gliding there (a new target, a new level).</summary>
+    public void Cut() => CutPending = true;
+
     public bool IsLive => IsActiveAndEnabled;
 
     /// <summary>Moves this camera's node after its targets for one frame.</summary>
@@ -38,7 +44,8 @@ public sealed class VirtualCamera : Component
         if (Follow != null && !Follow.Node.IsDestroyed)
         {
             var goal = Follow.Position + Vector3.Transform(FollowOffset, YawOf(Follow.Rotation));
-            float blend = Damping <= 0f || deltaTime <= 0f ? 1f : 1f - MathF.Exp(-deltaTime * 3f / Damping);
+            float blend = CutPending || Damping <= 0f || deltaTime <= 0f ? 1f : 1f - MathF.Exp(-deltaTime * 3f / Damping);
+            CutPending = false;
             Transform.Position = Vector3.Lerp(Transform.Position, goal, blend);
         }
 

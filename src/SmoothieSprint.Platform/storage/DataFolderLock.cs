@@ -16,8 +16,12 @@ public sealed class DataFolderLock : IDisposable
         this.stream = stream;
     }
 
-    /// <summary>Takes the folder's lock; null (with the reason) when another game holds it or it cannot be made.</summary>
-    public static DataFolderLock? TryTake(string folder, out string problem)
+    /// <summary>
+    /// Takes the folder's lock; null (with the reason) when another game holds it or it cannot be
+    /// made. <paramref name="heldElsewhere"/> tells the two apart: only a lock held by another game
+    /// means the folder is in use.
+    /// </summary>
+    public static DataFolderLock? TryTake(string folder, out string problem, out bool heldElsewhere)
     {
         var path = Path.Combine(folder, FileName);
         try
@@ -25,19 +29,25 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(folder);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1, FileOptions.None);
             problem = "";
+            heldElsewhere = false;
             return new DataFolderLock(stream);
         }
         catch (IOException exception) when (IsHeldElsewhere(exception))
         {
             problem = "another Smoothie Sprint is playing with this data folder";
+            heldElsewhere = true;
             return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             problem = "the data folder cannot be locked (" + exception.Message + ")";
+            heldElsewhere = false;
             return null;
         }
     }
+
+    /// <summary>Takes the folder's lock; null (with the reason) when another game holds it or it cannot be made.</summary>
+    public static DataFolderLock? TryTake(string folder, out string problem) => TryTake(folder, out problem, out _);
 
     public void Dispose() => stream.Dispose();
 

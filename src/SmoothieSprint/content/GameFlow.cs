@@ -25,11 +25,6 @@ public sealed class GameFlow : Component
     /// <summary>The window is up this long before the multiplier pays, so the coins are seen counting up.</summary>
     public const float PayDelay = 0.5f;
 
-    /// <summary>How much higher and further back the follow camera goes per metre of tower.</summary>
-    public const float TowerRise = 0.55f;
-    public const float TowerPullBack = 0.7f;
-    private const float CameraOffsetSpeed = 3f;
-
     public GameAssets assets = null!;
     public GameScreens screens = null!;
     public CameraManager cameras = null!;
@@ -226,7 +221,7 @@ public sealed class GameFlow : Component
         }
     }
 
-    // Per frame: the progress bar, and the follow camera backing off from a tall tower.
+    // Per frame: the progress bar (the shot itself is framed by the run camera framing).
     private void FollowRun(RunnerRig runner)
     {
         if (Phase != GamePhase.Running)
@@ -239,10 +234,6 @@ public sealed class GameFlow : Component
             screens.InGame.ProgressBar.Value = Math.Clamp(runner.Distance / finishDistance, 0f, 1f) * screens.InGame.ProgressBar.MaxValue;
         }
 
-        float tower = runner.TowerHeight;
-        var goal = followBaseOffset + new Vector3(0f, tower * TowerRise, -tower * TowerPullBack);
-        float blend = 1f - MathF.Exp(-Engine.Time.DeltaTime * CameraOffsetSpeed);
-        followCamera.FollowOffset = Vector3.Lerp(followCamera.FollowOffset, goal, blend);
     }
 
     private void HandleDeath()

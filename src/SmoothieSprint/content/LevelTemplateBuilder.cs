@@ -120,7 +120,7 @@ public sealed class LevelTemplateBuilder
         var finish = FinishTemplate.Build(assets, look, level.Finish, level.Track.Width, out var finishPoint, out _);
         Place(finish, root, path, level.Finish.Distance, 0f);
 
-        LevelEntityBuilder.Build(assets, look, level, path, new LevelEntityBuilder.Placed(root, items, track, root.Find("Ground")!, character, finish));
+        LevelEntityBuilder.Build(assets, look, level, path, new LevelEntityPlaces(root, items, track, root.Find("Ground")!, character, finish));
         root.AddComponent(new LevelRoot { assets = assets, level = level, track = track, finishPoint = finishPoint });
         return root;
     }

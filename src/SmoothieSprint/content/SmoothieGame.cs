@@ -113,6 +113,8 @@ public sealed class SmoothieGame
         // A new music volume is kept at once.
         flowNode.AddComponent(new VariableListener { list = [Hooks.On(assets.Save.Publish, assets.Save, assets.MusicVolume)] });
 
+        rig.AddComponent(new RunCameraFraming { flow = flow, followCamera = followCamera });
+
         var pause = flowNode.AddComponent(new PauseControl
         {
             flow = flow,

@@ -4,7 +4,6 @@ namespace SmoothieSprint.Game;
 
 /// <summary>
 /// One animator action: what to do and the parameter or state it concerns, with the value to write.
-/// The name lists only feed the editor's drop-downs.
 /// </summary>
 public partial class AnimationData
 {
@@ -12,27 +11,15 @@ public partial class AnimationData
 
     public string triggerName = "";
 
-    public List<string> triggers = new();
-
     public int layer;
-
-    public List<int> layers = new();
 
     public string stateName = "";
 
-    public List<string> stateNames = new();
-
     public string floatName = "";
-
-    public List<string> floatNames = new();
 
     public string boolName = "";
 
-    public List<string> boolNames = new();
-
     public string intName = "";
-
-    public List<string> intNames = new();
 
     public bool boolParameter;
 

@@ -4,10 +4,4 @@ namespace SmoothieSprint.Gameplay;
 public class LevelAction : ActionWithDelay
 {
     public int level;
-
-    public int Level
-    {
-        get => level;
-        set => level = value;
-    }
 }

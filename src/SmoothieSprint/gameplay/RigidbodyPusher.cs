@@ -13,13 +13,6 @@ namespace SmoothieSprint.Gameplay;
 /// </summary>
 public class RigidbodyPusher : Component
 {
-    /// <summary>The choices offered for <see cref="random"/>, in menu order.</summary>
-    public static readonly IReadOnlyList<(string Label, bool Random)> dirList =
-    [
-        ("Direction", false),
-        ("Random", true),
-    ];
-
     public TriggerObject? trigger;
 
     /// <summary>The body to push.</summary>

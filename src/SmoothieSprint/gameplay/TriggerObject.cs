@@ -31,10 +31,6 @@ public class TriggerObject : Triggerable, ITriggerListener
 
     public EventHook actionOnTriggerExit = new();
 
-    public Color debugColor = new(0.3f, 1f, 0.3f, 0.15f);
-
-    public Color debugOutlineColor = new(0.1f, 0.1f, 0.1f, 0.05f);
-
     /// <summary>Nodes inside, in order of entry.</summary>
     // Room for a few at once from the start, so that the first entry in the middle of a run allocates nothing.
     public List<Node> enteredEntities = new(4);
@@ -49,8 +45,6 @@ public class TriggerObject : Triggerable, ITriggerListener
 
     /// <summary>Emits the leaving collider of every accepted exit.</summary>
     public Subject<Collider> Exit { get; set; } = new();
-
-    public IReadOnlyList<Node> EnteredEntities => enteredEntities;
 
     public Collider? Collider => col;
 

@@ -5,8 +5,8 @@ using SmoothieSprint.Platform.Rendering;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// Keeps a rig of virtual cameras in order: all of them follow and look at the same targets, one is
-/// active, and zoom and field-of-view messages change the active camera's view.
+/// The rig of virtual cameras: one shared pair of targets for every camera, one camera live at a
+/// time, and short zooms on the live one when the game asks for them.
 /// </summary>
 public class CameraManager : Component
 {
@@ -134,6 +134,9 @@ public class CameraManager : Component
         {
             camera.Follow = node.Transform;
             camera.Transform.Position = node.Transform.Position;
+
+            // From the target's own place the first damped shot would be a close-up of it.
+            camera.Cut();
         }
     }
 

@@ -21,9 +21,6 @@ public class LevelManagerSO : SystemSO
     /// <summary>The key that restarts the run; the start-up scene binds it.</summary>
     public Key restartKey = Key.R;
 
-    // Carried for the editor's layout; nothing here reads it.
-    public bool debug;
-
     /// <summary>The level list: the live list of the template list that <see cref="levelGroup"/> holds.</summary>
     public List<NodeTemplate?> levels => levelGroup.ListOrEmpty;
 

@@ -29,12 +29,6 @@ public class PlayerManagerSO : SystemSO
     public SkinDataList unlockedSkins = null!;
     public SkinDataList selectedSkins = null!;
 
-    // Carried for the editor's layout; nothing here reads them.
-    public Key selectPlayerKey = Key.P;
-    public NodeVariable? playerGO;
-    public ItemList? items;
-    public bool debug;
-
     /// <summary>The level list: the live list of the template list that <see cref="levelGroup"/> holds.</summary>
     public List<NodeTemplate?> levels => levelGroup.ListOrEmpty;
 

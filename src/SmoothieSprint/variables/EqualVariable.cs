@@ -12,21 +12,9 @@ public class EqualVariable<TVar, T>
 
     public EventHook? action;
 
-    public T EqualValue
-    {
-        get => equalValue;
-        set => equalValue = value;
-    }
-
     public List<TVar> Variables
     {
         get => variables;
         set => variables = value ?? new List<TVar>();
-    }
-
-    public EventHook? Action
-    {
-        get => action;
-        set => action = value;
     }
 }

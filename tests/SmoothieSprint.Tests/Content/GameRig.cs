@@ -21,13 +21,14 @@ internal sealed class GameRig : IDisposable
 
     /// <param name="dataFolder">A data folder kept from an earlier launch; its stored settings travel in it.</param>
     /// <param name="tune">Changes to the assets before the level is built.</param>
-    public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null, Action<GameAssets>? tune = null)
+    /// <param name="track">The level's track, when not the straight one.</param>
+    public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null, Action<GameAssets>? tune = null, string track = Track)
     {
         Storage = dataFolder ?? new MemoryStorage();
         var settings = dataFolder == null ? null : new FileSettingsStore(Storage);
         Game = new GameHarness(devices: new HarnessDevices { Analytics = Analytics, Storage = Storage, Settings = settings });
         var assets = new GameAssets();
-        string json = $$"""{ "name": "Wiring", "track": {{Track}}, {{items}}{{(items.Length > 0 ? "," : "")}} "finish": {{finish}} }""";
+        string json = $$"""{ "name": "Wiring", "track": {{track}}, {{items}}{{(items.Length > 0 ? "," : "")}} "finish": {{finish}} }""";
         var result = LevelLoader.Parse("wiring.json", json);
         Assert.True(result.Succeeded, result.Error?.ToString());
         tune?.Invoke(assets);

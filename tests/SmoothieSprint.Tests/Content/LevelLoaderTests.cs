@@ -44,7 +44,7 @@ public class LevelLoaderTests
         {
             "negative count",
             LevelFixtures.Level("""  "coins": [{ "distance": 10, "offset": 0, "count": -3 }]"""),
-            "coins[0].count", "is -3, must not be negative (1–100)"
+            "coins[0].count", "is -3, must not be negative (1–50)"
         },
         {
             "fractional count",
@@ -94,7 +94,7 @@ public class LevelLoaderTests
         {
             "track too long",
             LevelFixtures.Level(track: """{ "width": 6, "points": [[0, 0, 0], [0, 0, 9000]] }"""),
-            "track.points", "make a track 9000 m long; it must be 10–5000 m"
+            "track.points", "make a track 9000 m long; it must be 10–1500 m"
         },
         {
             "coordinate beyond the world",
@@ -129,7 +129,7 @@ public class LevelLoaderTests
         {
             "too many coins in a row",
             LevelFixtures.Level("""  "coins": [{ "distance": 1, "offset": 0, "count": 1000, "spacing": 0.2 }]"""),
-            "coins[0].count", "is 1000, must be 1–100"
+            "coins[0].count", "is 1000, must be 1–50"
         },
         {
             "jump beyond limits",

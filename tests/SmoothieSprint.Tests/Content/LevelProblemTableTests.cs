@@ -101,10 +101,10 @@ public class LevelProblemTableTests
     {
         {
             "a zigzag of points 0.1 m apart",
-            LevelFixtures.Level(track: $$"""{ "width": 6, "points": [{{string.Join(", ", Enumerable.Range(0, 500).Select(i => $"[{(i % 2) * 0.08f}, 0, {i * 0.1f}]"))}}] }""", finish: ShortFinish),
+            LevelFixtures.Level(track: $$"""{ "width": 6, "points": [{{string.Join(", ", Enumerable.Range(0, 200).Select(i => FormattableString.Invariant($"[{(i % 2) * 0.08f}, 0, {i * 0.1f}]")))}}] }""", finish: """{ "distance": 15, "multipliers": { "perfect": 3, "good": 2, "bad": 1 } }"""),
             [
                 "bad.json: track.points[0]: the track bends with a radius of 1.4 m near 0 m; the runner needs at least 6 m",
-                "bad.json: finish.distance: is 20 m, past the part of the track near 0 m that cannot be run; the runner never gets there",
+                "bad.json: finish.distance: is 15 m, past the part of the track near 0 m that cannot be run; the runner never gets there",
             ]
         },
         {
@@ -249,13 +249,23 @@ public class LevelProblemTableTests
     }
 
     [Fact]
+    public void More_coins_than_the_game_carries_are_refused()
+    {
+        string rows = string.Join(", ", Enumerable.Range(0, 11).Select(i => $$"""{ "distance": {{i * 7}}, "offset": 0, "count": 50, "spacing": 0.2 }"""));
+
+        var result = LevelLoader.Parse("bad.json", LevelFixtures.Level($"\"coins\": [{rows}]"));
+
+        Assert.Equal(["bad.json: coins: place 550 coins in all; at most 500 are allowed"], result.Errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
     public void A_file_full_of_faults_tells_a_few_and_counts_the_rest()
     {
-        string entries = string.Join(", ", Enumerable.Range(0, 200).Select(i => $$"""{ "distance": {{i % 80}}, "offset": 0, "kind": "lava", "width": 1 }"""));
+        string entries = string.Join(", ", Enumerable.Range(0, LevelLimits.MaxItemsPerList).Select(i => $$"""{ "distance": {{i}}, "offset": 0, "kind": "lava", "width": 1 }"""));
 
         var result = LevelLoader.Parse("bad.json", LevelFixtures.Level($"\"obstacles\": [{entries}]"));
 
         Assert.Equal(LevelProblems.MaxTold + 1, result.Errors.Count);
-        Assert.Equal("bad.json: and 150 more errors not listed", result.Errors[^1].ToString());
+        Assert.Equal($"bad.json: and {LevelLimits.MaxItemsPerList - LevelProblems.MaxTold} more errors not listed", result.Errors[^1].ToString());
     }
 }

@@ -15,7 +15,7 @@ public class DoOnLevelTests
         var component = new DoOnLevel { completedLevels = counter };
         foreach (var (level, name) in actions)
         {
-            var action = new LevelAction { Level = level };
+            var action = new LevelAction { level = level };
             action.action.AddListener(() => fired.Add(name));
             component.list.Add(action);
         }

@@ -19,11 +19,11 @@ public class TriggerObjectTests
             var node = Game.AddNode("gate");
             node.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 2f, 2f) });
             node.AddComponent(Trigger);
-            Trigger.Entered.Subscribe(c => Events.Add($"entered {c.Node.Name} (inside: {Trigger.EnteredEntities.Count})"));
-            Trigger.Exit.Subscribe(c => Events.Add($"exit {c.Node.Name} (inside: {Trigger.EnteredEntities.Count})"));
-            Trigger.Triggered.Subscribe(v => Events.Add($"triggered {v} (inside: {Trigger.EnteredEntities.Count})"));
-            Trigger.actionOnTriggerEnter.AddListener(() => Events.Add($"enter hook (inside: {Trigger.EnteredEntities.Count})"));
-            Trigger.actionOnTriggerExit.AddListener(() => Events.Add($"exit hook (inside: {Trigger.EnteredEntities.Count})"));
+            Trigger.Entered.Subscribe(c => Events.Add($"entered {c.Node.Name} (inside: {Trigger.enteredEntities.Count})"));
+            Trigger.Exit.Subscribe(c => Events.Add($"exit {c.Node.Name} (inside: {Trigger.enteredEntities.Count})"));
+            Trigger.Triggered.Subscribe(v => Events.Add($"triggered {v} (inside: {Trigger.enteredEntities.Count})"));
+            Trigger.actionOnTriggerEnter.AddListener(() => Events.Add($"enter hook (inside: {Trigger.enteredEntities.Count})"));
+            Trigger.actionOnTriggerExit.AddListener(() => Events.Add($"exit hook (inside: {Trigger.enteredEntities.Count})"));
             Game.Step();
         }
 
@@ -53,7 +53,7 @@ public class TriggerObjectTests
         fixture.Trigger.HandleEnter(player);
 
         Assert.Equal(new[] { "entered player (inside: 0)", "enter hook (inside: 1)", "triggered 1 (inside: 1)" }, fixture.Events);
-        Assert.Equal(new[] { player.Node }, fixture.Trigger.EnteredEntities);
+        Assert.Equal(new[] { player.Node }, fixture.Trigger.enteredEntities);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class TriggerObjectTests
         fixture.Trigger.HandleExit(player);
 
         Assert.Equal(new[] { "exit player (inside: 1)", "exit hook (inside: 0)" }, fixture.Events);
-        Assert.Empty(fixture.Trigger.EnteredEntities);
+        Assert.Empty(fixture.Trigger.enteredEntities);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class TriggerObjectTests
         fixture.Trigger.HandleEnter(null);
 
         Assert.Empty(fixture.Events);
-        Assert.Empty(fixture.Trigger.EnteredEntities);
+        Assert.Empty(fixture.Trigger.enteredEntities);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class TriggerObjectTests
     {
         using var listed = new Fixture(t => t.filterTag = new List<string> { "Stack", "PickedUpStack" });
         listed.Trigger.HandleEnter(listed.Visitor("fruit", "PickedUpStack"));
-        Assert.Single(listed.Trigger.EnteredEntities);
+        Assert.Single(listed.Trigger.enteredEntities);
 
         using var empty = new Fixture(t => t.filterTag = new List<string>());
         empty.Trigger.HandleEnter(empty.Visitor("player"));
@@ -171,7 +171,7 @@ public class TriggerObjectTests
         fixture.Trigger.HandleExit(player);
 
         Assert.Empty(fixture.Events);
-        Assert.Empty(fixture.Trigger.EnteredEntities);
+        Assert.Empty(fixture.Trigger.enteredEntities);
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public class TriggerObjectTests
             game.Step();
             if (i == 50)
             {
-                Assert.Equal(new[] { player }, trigger.EnteredEntities);
+                Assert.Equal(new[] { player }, trigger.enteredEntities);
             }
         }
 
@@ -246,6 +246,6 @@ public class TriggerObjectTests
         Assert.Same(player, entered[0].Node);
         Assert.Equal(1, triggered);
         Assert.Equal(1, exits);
-        Assert.Empty(trigger.EnteredEntities);
+        Assert.Empty(trigger.enteredEntities);
     }
 }

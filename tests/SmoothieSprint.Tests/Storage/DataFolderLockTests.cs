@@ -20,12 +20,24 @@ public sealed class DataFolderLockTests : IDisposable
         using (var first = DataFolderLock.TryTake(folder.Path, out _))
         {
             Assert.NotNull(first);
-            Assert.Null(DataFolderLock.TryTake(folder.Path, out var problem));
+            Assert.Null(DataFolderLock.TryTake(folder.Path, out var problem, out bool heldElsewhere));
+            Assert.True(heldElsewhere);
             Assert.Contains("another Smoothie Sprint", problem);
         }
 
         using var again = DataFolderLock.TryTake(folder.Path, out _);
         Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_lock_that_cannot_be_made_is_not_taken_for_another_game()
+    {
+        Directory.CreateDirectory(folder.File(DataFolderLock.FileName));
+
+        Assert.Null(DataFolderLock.TryTake(folder.Path, out var problem, out bool heldElsewhere));
+
+        Assert.False(heldElsewhere);
+        Assert.Contains("cannot be locked", problem);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class OnEqualVariableTests
         var fired = new Counter();
         var hook = new EventHook();
         hook.AddListener(fired.Add);
-        var entry = new TEntry { EqualValue = awaited, Action = hook };
+        var entry = new TEntry { equalValue = awaited, action = hook };
         entry.Variables.AddRange(variables);
         return (entry, fired);
     }
@@ -138,7 +138,7 @@ public class OnEqualVariableTests
     {
         using var game = new GameHarness();
         var number = new IntVariable();
-        var entry = new EqualInt { EqualValue = 1 };
+        var entry = new EqualInt { equalValue = 1 };
         entry.Variables.Add(number);
         entry.Variables.Add(null!);
         game.AddNode("watcher").AddComponent(new OnEqualInt { list = { entry } });

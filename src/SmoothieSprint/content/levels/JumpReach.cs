@@ -28,6 +28,9 @@ public static class JumpReach
 
     public static float TriggerBehind => CharacterTemplate.FruitTriggerSize.Z * 0.5f - CharacterTemplate.FruitTriggerCentre.Z;
 
+    // A fruit that only grazes the trigger's top at the one frame of the peak is not counted on.
+    private const float ContactMargin = 0.1f;
+
     public static float AirStart(BoosterData pad) => pad.Distance - LaunchLead;
 
     public static float AirEnd(BoosterData pad) => AirStart(pad) + RunSpeed * pad.JumpTime;
@@ -72,10 +75,25 @@ public static class JumpReach
         int gathered = 0;
         for (int i = 0; i < columnHeight; i++)
         {
-            if (ColumnTemplate.HeightOf(i) - FruitTemplate.Radius <= top)
+            if (ColumnTemplate.HeightOf(i) - FruitTemplate.Radius + ContactMargin <= top)
             {
                 gathered = i + 1;
             }
+        }
+
+        return gathered;
+    }
+
+    /// <summary>Where a column must stand for the jump to meet it at the top of its arc.</summary>
+    public static float ColumnAtPeak(BoosterData pad) => AirStart(pad) + RunSpeed * pad.JumpTime * 0.5f + TriggerAhead + FruitTemplate.Radius;
+
+    /// <summary>How many fruit of a tall column a jump of this power gathers when it meets the column at the top of its arc.</summary>
+    public static int ColumnFruitAtPeak(float jumpPower)
+    {
+        int gathered = 0;
+        while (gathered < LevelLimits.MaxColumnFruit && ColumnTemplate.HeightOf(gathered) - FruitTemplate.Radius + ContactMargin <= jumpPower + TriggerTop)
+        {
+            gathered++;
         }
 
         return gathered;

@@ -55,6 +55,16 @@ internal sealed class LevelFileReader
         var gates = ReadList(level, "gates", EntryNames.Gate, ["distance", "offset", "mode", "width"], ReadGate);
         var obstacles = ReadList(level, "obstacles", EntryNames.Obstacle, ["distance", "offset", "kind", "width", "motion"], ReadObstacle);
         var coins = ReadList(level, "coins", EntryNames.CoinRow, ["distance", "offset", "count", "spacing"], ReadCoinRow);
+        int coinsInAll = 0;
+        foreach (var row in coins)
+        {
+            coinsInAll += row.Count;
+        }
+
+        if (coinsInAll > LevelLimits.MaxCoinsInAll)
+        {
+            problems.Error("coins", "", $"place {coinsInAll} coins in all; at most {LevelLimits.MaxCoinsInAll} are allowed");
+        }
 
         var entities = level.TryGet(Entities.LevelEntityReader.Field, out var entityList, required: false)
             ? new Entities.LevelEntityReader(problems, root, trackLength, halfWidth).Read(entityList)

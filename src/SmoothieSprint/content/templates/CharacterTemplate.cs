@@ -23,6 +23,7 @@ public static class CharacterTemplate
     public const float ChainGap = 0.6f;
     public const float ChainMinSpeed = 9f;
     public const float StackAddTime = 0.15f;
+    public const float TowerBaseHeight = 2.05f;
 
     /// <summary>The fruit trigger, in the body's frame: it reaches a little below the feet and above the head.</summary>
     public static readonly Vector3 FruitTriggerSize = new(1.5f, 3.2f, 1.4f);
@@ -81,7 +82,8 @@ public static class CharacterTemplate
         var chainParent = LevelLook.AddChild(body, "Chain", Vector3.Zero);
         var chainHead = LevelLook.AddChild(chainParent, "Chain head", new Vector3(0f, 0.7f, -0.5f));
         chainHead.AddComponent(NewChainPart());
-        var towerParent = LevelLook.AddChild(body, "Tower", new Vector3(0f, 1.75f, 0f));
+        // The tower stands on the cap, not in the head (the cap's top is at about 2 m).
+        var towerParent = LevelLook.AddChild(body, "Tower", new Vector3(0f, TowerBaseHeight, 0f));
         var spinAxis = LevelLook.AddChild(body, "Spin axis", Vector3.Zero);
 
         var animator = model.AddComponent(new Animator());

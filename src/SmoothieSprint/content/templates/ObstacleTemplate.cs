@@ -21,6 +21,11 @@ public static class ObstacleTemplate
     public const float WallHeight = 1f;
     public const float LogRadius = 0.4f;
 
+    /// <summary>A knocked obstacle: blown away from the character hard enough to outrun it, and lifted.</summary>
+    public const float KnockForce = 18f;
+    public const float KnockRadius = 6f;
+    public static readonly Vector3 KnockLift = new(0f, 5f, 0f);
+
     /// <summary>How far the obstacle reaches to each side of its centre line at any moment of its motion.</summary>
     public static float ReachOf(ObstacleData obstacle) => obstacle.Motion.Kind switch
     {
@@ -72,7 +77,15 @@ public static class ObstacleTemplate
         var trigger = triggerNode.AddComponent(new TriggerObject { filterTag = [CharacterTemplateTags.Player, CharacterTemplateTags.CarriedStack] });
         trigger.col = collider;
         var marker = node.AddComponent(new Obstacle { trigger = trigger, fruitDestroyCount = 1 });
-        node.AddComponent(new ObstacleContact { obstacle = marker, visual = visual.Transform });
+        var blast = LevelLook.AddChild(node, "Blast", Vector3.Zero).AddComponent(new ExplosionForce
+        {
+            force = KnockForce,
+            radius = KnockRadius,
+            upwardModifier = 0.6f,
+            mode = ForceMode.Impulse,
+        });
+        var kick = node.AddComponent(new RigidbodyPusher { local = false, direction = KnockLift, mode = ForceMode.Impulse });
+        node.AddComponent(new ObstacleContact { obstacle = marker, visual = visual.Transform, blast = blast, kick = kick });
         return node;
     }
 

@@ -1,16 +1,18 @@
 using System.Numerics;
 using R3;
 using SmoothieSprint.Game;
+using SmoothieSprint.Gameplay;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Platform.Tweening;
+using SmoothieSprint.Utility;
 
 namespace SmoothieSprint.Content.Wiring;
 
 /// <summary>
 /// What an obstacle does to what touches it. Carried fruit is told it was hit (its handler decides
 /// what that costs). The character stumbles and loses its newest fruit, or, carrying nothing, is out;
-/// either way the obstacle is knocked over, so the chain trailing behind is not cut by it as well.
+/// either way the obstacle is knocked away, so the chain trailing behind is not cut by it as well.
 /// </summary>
 public sealed class ObstacleContact : Component
 {
@@ -18,6 +20,15 @@ public sealed class ObstacleContact : Component
 
     /// <summary>The part that falls over when the character runs into it.</summary>
     public Transform? visual;
+
+    /// <summary>Blows the knocked part away from where the character is.</summary>
+    public ExplosionForce? blast;
+
+    /// <summary>Kicks the knocked part up as it goes.</summary>
+    public RigidbodyPusher? kick;
+
+    /// <summary>Seconds a knocked part flies before it is gone.</summary>
+    public const float FlightTime = 2f;
 
     public bool KnockedOver { get; private set; }
 
@@ -41,7 +52,7 @@ public sealed class ObstacleContact : Component
             var runner = node.GetComponentInParent<RunnerRig>();
             if (runner != null && runner.HitObstacle())
             {
-                KnockOver();
+                KnockOver(runner);
             }
 
             return;
@@ -54,7 +65,7 @@ public sealed class ObstacleContact : Component
         }
     }
 
-    private void KnockOver()
+    private void KnockOver(RunnerRig runner)
     {
         KnockedOver = true;
         if (obstacle?.trigger?.col is Collider own)
@@ -62,11 +73,35 @@ public sealed class ObstacleContact : Component
             own.Enabled = false;
         }
 
-        if (visual != null)
+        if (visual == null)
         {
-            Tween.KillTweensOf(visual);
-            visual.TweenLocalRotate(visual.LocalEulerAngles + new Vector3(-80f, 0f, 0f), 0.35f).SetEase(Ease.OutBounce).SetTarget(visual);
-            visual.TweenLocalMoveY(visual.LocalPosition.Y - 0.3f, 0.35f).SetTarget(visual);
+            return;
         }
+
+        // Off its moving mount and onto a body of its own, then blown away from the character (the
+        // blast stands where the character is) and kicked up, so it flies off ahead of the run
+        // instead of falling back through the character.
+        Tween.KillTweensOf(visual);
+        var level = Node.Parent ?? Node;
+        visual.SetParent(level.Transform, worldPositionStays: true);
+        var body = visual.Node.GetComponent<Rigidbody>() ?? visual.Node.AddComponent(new Rigidbody { Mass = 1f, AngularDrag = 0.5f });
+        if (blast != null)
+        {
+            blast.Transform.Position = runner.model.Position;
+            blast.targets.Clear();
+            blast.targets.Add(body);
+            blast.Push();
+        }
+
+        if (kick != null)
+        {
+            kick.SetTarget(body);
+            kick.Push();
+        }
+
+        body.AngularVelocity = new Vector3(-6f, 0f, Engine.Random.NextSingle() * 4f - 2f);
+        Get.Delay(FlightTime)
+            .Subscribe(visual.Node, static (_, node) => node.SetActive(false))
+            .AddTo(this);
     }
 }

@@ -54,8 +54,15 @@ public sealed class RunnerRig : Component
     {
         get
         {
+            // The tower grows from the bottom, so the newest fruit is not the highest: look at them all.
             var tower = stacks.Tower.Stacks;
-            return tower.Count == 0 ? 0f : MathF.Max(0f, tower[^1].Transform.Position.Y - model.Position.Y);
+            float top = float.NegativeInfinity;
+            for (int i = 0; i < tower.Count; i++)
+            {
+                top = MathF.Max(top, tower[i].Transform.Position.Y);
+            }
+
+            return tower.Count == 0 ? 0f : MathF.Max(0f, top - model.Position.Y);
         }
     }
 

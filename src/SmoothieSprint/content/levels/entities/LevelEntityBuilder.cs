@@ -20,10 +20,7 @@ public static class LevelEntityBuilder
     public const string GroundName = "ground";
     public const string CharacterName = "character";
 
-    /// <summary>The things of a level copy that entities can name, as the level builder made them.</summary>
-    public sealed record Placed(Node Root, Node Items, Node Track, Node Ground, Node Character, Node Finish);
-
-    public static void Build(GameAssets assets, LevelLook look, LevelData level, TrackPath path, Placed placed)
+    public static void Build(GameAssets assets, LevelLook look, LevelData level, TrackPath path, LevelEntityPlaces placed)
     {
         // Every copy starts from the game's own sky and light, so a theme never leaks into the next level.
         placed.Root.AddComponent(new LevelSceneryReset());
@@ -118,7 +115,7 @@ public static class LevelEntityBuilder
         }
     }
 
-    private static void RegisterPlaced(EntityBuild build, LevelData level, Placed placed)
+    private static void RegisterPlaced(EntityBuild build, LevelData level, LevelEntityPlaces placed)
     {
         // The level builder adds the placed things under Items in the order of the file's lists.
         int child = 0;

@@ -66,7 +66,7 @@ internal sealed partial class LevelEntityReader
         }
 
         // First every name, so that hooks and references may point at entities further down the file.
-        var headers = new List<Header>();
+        var headers = new List<LevelEntityHeader>();
         int index = 0;
         foreach (var entry in list.EnumerateArray())
         {
@@ -116,7 +116,7 @@ internal sealed partial class LevelEntityReader
             ? $"entity {name.GetString()}"
             : "";
 
-    private Header ReadHeader(JsonElement entry, string path)
+    private LevelEntityHeader ReadHeader(JsonElement entry, string path)
     {
         var reader = new StrictObject(entry, path, EntityFields);
         string name = reader.Text("name", MaxNameLength);
@@ -204,7 +204,7 @@ internal sealed partial class LevelEntityReader
         }
 
         declared[name] = kinds;
-        return new Header(name, on, distance, offset, height, components);
+        return new LevelEntityHeader(name, on, distance, offset, height, components);
     }
 
     private LevelEntityComponentData ReadComponent(JsonElement element, string path, EntityComponentKind kind, string id)
@@ -663,8 +663,6 @@ internal sealed partial class LevelEntityReader
         var list = names.Take(12).ToList();
         return list.Count == 0 ? "none" : string.Join(", ", list) + (names.Count() > 12 ? ", ..." : "");
     }
-
-    private sealed record Header(string Name, string? On, float Distance, float Offset, float Height, List<(JsonElement Element, string Path, EntityComponentKind Kind, string Id)> Components);
 
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9 _-]{0,39}$")]
     private static partial Regex EntityName();
