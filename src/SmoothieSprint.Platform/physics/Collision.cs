@@ -33,6 +33,14 @@ public sealed class Collision
 
     internal List<ContactPoint> ContactList => contacts;
 
+    /// <summary>Lets go of the colliders, so that a record waiting in the pool keeps no level alive.</summary>
+    internal void Release()
+    {
+        ThisCollider = null!;
+        Collider = null!;
+        contacts.Clear();
+    }
+
     internal Collision Fill(Collider collider, Collider other, Vector3 relativeVelocity)
     {
         ThisCollider = collider;

@@ -993,11 +993,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             if (changes[i].SeenByFirst is { } first)
             {
+                first.Release();
                 spareCollisions.Push(first);
             }
 
             if (changes[i].SeenBySecond is { } second)
             {
+                second.Release();
                 spareCollisions.Push(second);
             }
         }
