@@ -45,7 +45,7 @@ public sealed class LevelDesignTests : IDisposable
         screen.GetComponentsInChildren(labels);
         var texts = labels.Select(t => t.Text).ToList();
         Assert.Contains("NO LEVEL TO PLAY", texts);
-        Assert.Contains(texts, t => t.Contains("01-bad.json: finish: is", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.StartsWith("01-bad.json: finish: is missing", StringComparison.Ordinal));
         Assert.Empty(smoothie.Assets.LevelData);
     }
 

@@ -10,7 +10,7 @@ namespace SmoothieSprint.Content.UI;
 /// </summary>
 public static class LevelProblemScreen
 {
-    public const int MaxLines = 12;
+    public const int MaxLines = 20;
     private const int LineLength = 52;
 
     public static Node Build(Canvas canvas, IReadOnlyList<string> problems)
@@ -18,7 +18,7 @@ public static class LevelProblemScreen
         var screen = UiNodes.Group(canvas.Node, "Level problems");
         var panel = UiNodes.Shape(screen, "Panel", new Color(0.1f, 0.08f, 0.12f, 0.92f), ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(1040f, 1500f));
         UiNodes.Text(panel.Node, "Title", "NO LEVEL TO PLAY", 80f, UiPalette.Strawberry, UiNodes.Top, new Vector2(1000f, 110f), new Vector2(0f, -40f));
-        UiNodes.Text(panel.Node, "Where", $"DETAILS IN {LevelLoadLog.FileName} IN THE DATA FOLDER", 34f, UiPalette.Cream, UiNodes.Top, new Vector2(1000f, 60f), new Vector2(0f, -150f));
+        UiNodes.Text(panel.Node, "Where", $"ALL OF THEM ARE IN THE LOG AND IN {LevelLoadLog.FileName}", 34f, UiPalette.Cream, UiNodes.Top, new Vector2(1000f, 60f), new Vector2(0f, -150f));
 
         var lines = Wrap(problems);
         for (int i = 0; i < lines.Count; i++)
@@ -34,8 +34,10 @@ public static class LevelProblemScreen
     public static List<string> Wrap(IReadOnlyList<string> problems)
     {
         var lines = new List<string>();
-        foreach (var problem in problems)
+        foreach (var told in problems)
         {
+            // The log's prefixes say nothing new here: every line on this screen is a skipped file.
+            string problem = told.Replace("error: Skipped level file ", "", StringComparison.Ordinal).Replace("warning: Level file ", "", StringComparison.Ordinal);
             string rest = problem;
             while (rest.Length > 0 && lines.Count < MaxLines)
             {
