@@ -185,6 +185,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var body = collider.Body!;
         var shape = collider.Shape!;
         triggerGrid.Unfile(collider);
+        ForgetInSpareCollisions(collider);
         byShape.Remove(shape.ShapeId);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(collider);
@@ -984,6 +985,30 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    // The record stays readable until it is handed out again, unless it names a collider that has
+    // left the world (the end of its contacts): then it lets go at once.
+    private void Spare(Collision collision)
+    {
+        if (collision.ThisCollider.World != this || collision.Collider.World != this)
+        {
+            collision.Release();
+        }
+
+        spareCollisions.Push(collision);
+    }
+
+    // A record waiting in the pool must not keep a collider that has left, nor its level, alive.
+    private void ForgetInSpareCollisions(Collider collider)
+    {
+        foreach (var spare in spareCollisions)
+        {
+            if (spare.ThisCollider == collider || spare.Collider == collider)
+            {
+                spare.Release();
+            }
+        }
+    }
+
     // Contact records go back to the pool once their step's events are delivered.
     private Collision RentCollision() => spareCollisions.Count > 0 ? spareCollisions.Pop() : new Collision();
 
@@ -993,14 +1018,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             if (changes[i].SeenByFirst is { } first)
             {
-                first.Release();
-                spareCollisions.Push(first);
+                Spare(first);
             }
 
             if (changes[i].SeenBySecond is { } second)
             {
-                second.Release();
-                spareCollisions.Push(second);
+                Spare(second);
             }
         }
     }
