@@ -163,6 +163,22 @@ public sealed class LevelEntityTests
     }
 
     [Fact]
+    public void The_docs_describe_every_component_with_its_settings_operations_and_hooks()
+    {
+        string docs = File.ReadAllText(LevelDocs.Path);
+
+        Assert.All(EntityComponentTable.All, kind =>
+        {
+            int start = docs.IndexOf($"#### {kind.Name}\n", StringComparison.Ordinal);
+            Assert.True(start >= 0, $"docs/levels.md has no section for {kind.Name}");
+            int end = docs.IndexOf("\n#### ", start + 5, StringComparison.Ordinal);
+            string section = end < 0 ? docs[start..] : docs[start..end];
+            var names = kind.Settings.Select(x => x.Name).Concat(kind.Operations.Select(o => o.Name)).Concat(kind.Hooks.Select(h => h.Name));
+            Assert.All(names, name => Assert.Contains($"`{name}", section));
+        });
+    }
+
+    [Fact]
     public void Every_placeable_component_is_placed_by_a_shipped_level_or_a_docs_example()
     {
         var levels = LevelLoader.LoadDirectory(LevelLoader.DefaultDirectory);

@@ -16,4 +16,37 @@ public sealed class SteadyRunTests
         Assert.True(rig.Runner.Distance < 90f, "the run must still be under way when measured");
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void A_run_past_moving_entities_allocates_nothing_per_frame()
+    {
+        // Things that keep moving while nothing is entered: a glider, a windmill, a hopper, a
+        // waving arm, a bee that follows the runner, and triggers waiting for it far ahead.
+        using var rig = new GameRig("""
+            "obstacles": [{ "distance": 95, "offset": -2, "kind": "wall", "width": 1 }],
+            "entities": [
+              { "name": "glider", "on": "obstacles[0]", "components": [{ "type": "Mover", "endPos": [2, 0, 0], "duration": 1, "loops": -1 }] },
+              { "name": "windmill", "distance": 40, "offset": 2.8, "height": 2, "components": [
+                { "type": "Shape", "size": [0.2, 3, 0.2] }, { "type": "Rotator", "rotation": [0, 0, 360], "mode": "fastbeyond360", "duration": 2, "loops": -1, "loopType": "incremental" }] },
+              { "name": "hopper", "distance": 30, "offset": -2.8, "components": [
+                { "type": "Shape", "shape": "sphere" }, { "type": "Jumper", "endPos": [0, 0, 2], "power": 1, "duration": 0.5, "loops": -1 }] },
+              { "name": "arm", "distance": 35, "offset": 2.8, "height": 1, "components": [
+                { "type": "Shape", "size": [2, 0.2, 0.2] }, { "type": "RotatorStartEnd", "endRotation": [0, 0, 60], "duration": 0.4, "loops": -1 }] },
+              { "name": "bee", "distance": 5, "offset": 2, "height": 2, "components": [
+                { "type": "Shape", "shape": "sphere" }, { "type": "LerpTo", "targetPoint": "character", "speed": 2, "doAtStart": true }] },
+              { "name": "a", "distance": 98, "height": 1, "components": [{ "type": "TriggerObject", "size": [6, 3, 1] }] },
+              { "name": "b", "distance": 99, "height": 1, "components": [{ "type": "TriggerObject", "size": [6, 3, 1] }] },
+              { "name": "both", "distance": 99, "components": [
+                { "type": "DoOnTrigger", "waitForAll": true, "triggerables": ["a", "b"], "onTriggered": ["both.Spawner.Spawn"] },
+                { "type": "Spawner", "objects": ["coin"] }] }
+            ]
+            """);
+        rig.StartRun();
+        rig.Game.Step(120);
+
+        long allocated = SteadyAllocation.QuietestStretch(rig.Game.Step, frames: 60);
+
+        Assert.True(rig.Runner.Distance < 90f, "the run must still be under way when measured");
+        Assert.Equal(0L, allocated);
+    }
 }

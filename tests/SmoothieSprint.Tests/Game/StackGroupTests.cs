@@ -20,6 +20,9 @@ public class StackGroupTests
         var batches = new List<string>();
         rig.GroupPickup.Published.Subscribe(_ => batches.Add(string.Join(",", rig.GroupPickup.List.Select(n => n.Name))));
 
+        // Left over from an earlier batch: the new batch starts from an empty list.
+        rig.GroupPickup.List.Add(rig.Game.AddNode("left over"));
+
         rig.Take(row[2]);
 
         Assert.Equal(new[] { row[2] }, rig.Handler.Stacks);
@@ -102,6 +105,17 @@ public class StackGroupTests
         }
 
         Assert.Equal(new[] { -1, 0, 1 }, sides.Order());
+
+        // The spin: an angular impulse of at most rotateForce, about axes all round. The stacks are
+        // boxes of 0.8 and mass 2, so their inertia is 2 × (0.64 + 0.64) / 12 about each axis.
+        const float inertia = mass * (0.64f + 0.64f) / 12f;
+        var spins = row.Skip(1).Take(10).Select(stack => stack.GetComponent<Rigidbody>()!.AngularVelocity).ToArray();
+        Assert.All(spins, spin => Assert.True(spin.Length() <= (group.rotateForce / inertia) + 0.01f, $"spin {spin.Length()}"));
+        Assert.Contains(spins, spin => spin.Length() > 0.3f * group.rotateForce / inertia);
+        Assert.Contains(spins, spin => spin.X > 0f);
+        Assert.Contains(spins, spin => spin.X < 0f);
+        Assert.Contains(spins, spin => spin.Y > 0f);
+        Assert.Contains(spins, spin => spin.Y < 0f);
         var unhooked = row[11].GetComponent<Rigidbody>()!;
         Assert.True(unhooked.IsKinematic);
         Assert.Equal(Vector3.Zero, unhooked.Velocity);
@@ -160,6 +174,7 @@ public class StackGroupTests
 
         Assert.Equal(wastedCount, rig.Heard.Count(line => line.StartsWith("wasted", StringComparison.Ordinal)));
         Assert.Equal(allWastedHooks, allWasted);
+        Assert.Empty(rig.Game.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -173,6 +188,20 @@ public class StackGroupTests
         rig.Take(row[1]);
 
         Assert.Contains("wasted s2", rig.Heard);
+    }
+
+    [Fact]
+    public void A_group_of_two_is_already_a_row()
+    {
+        using var rig = new StackRig();
+        var (group, row) = Group(rig, 2);
+
+        rig.Take(row[1]);
+        rig.Game.Step();
+
+        Assert.Equal(new[] { row[1], row[0] }, rig.Handler.Stacks);
+        Assert.False(group.playerTrigger!.Node.ActiveSelf);
+        Assert.Equal(2, group.LinkedStacks.Count);
     }
 
     [Fact]

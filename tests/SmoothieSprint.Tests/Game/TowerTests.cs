@@ -46,7 +46,9 @@ public class TowerTests
 
         var seat = tower.StackParent!;
         var bottomAt = c.Transform.Position;
+        var nextAt = b.Transform.Position;
         Assert.Same(c, tower.DestroyOneStack());
+        Assert.Equal(nextAt, b.Transform.Position);
         Assert.Null(b.Next);
         Assert.Same(seat, b.Transform.Parent);
         Assert.Equal(bottomAt, seat.Position);
@@ -174,6 +176,11 @@ public class TowerTests
         tower.Add(a);
         tower.Add(b);
         tower.Add(c);
+
+        // Moving between parents keeps every stack where it stood; only the updates move them.
+        Assert.Equal(new Vector3(1f, 5f, 2f), a.Transform.Position);
+        Assert.Equal(new Vector3(-1f, 3f, 0f), b.Transform.Position);
+        Assert.Equal(new Vector3(0f, 1f, 4f), c.Transform.Position);
         return (tower, a, b, c);
     }
 }
