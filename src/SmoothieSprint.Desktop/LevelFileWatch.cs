@@ -9,7 +9,7 @@ namespace SmoothieSprint.Desktop;
 /// <summary>
 /// Watches the level files while the game runs and hands each saved one to the game's live reload
 /// on the main thread. It watches the folder the game read its levels from and, in a checkout, the
-/// source folder they are copied from, so saving in either reloads. An editor writes a file in
+/// source folder they are copied from, so saving in either reloads. A text editor writes a file in
 /// several steps; a file is taken only once it has been quiet for a moment.
 /// </summary>
 public sealed class LevelFileWatch : IDisposable

@@ -1,8 +1,8 @@
 namespace SmoothieSprint.Platform;
 
 /// <summary>
-/// A shared data object that lives for the whole run, independent of the scene:
-/// variables, lists, system assets and shop items derive from it.
+/// Base of everything the content builders make once and share: variables, lists, system assets and
+/// shop items. Scene loads leave these alone, so state kept in them survives a level change.
 /// </summary>
 public abstract class Asset
 {

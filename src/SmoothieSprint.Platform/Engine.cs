@@ -58,7 +58,7 @@ public sealed class Engine
 
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>Scaled game time for R3 timers: a time scale of 0 holds it.</summary>
+    /// <summary>Game time for R3 timers; it stops while the game is paused (time scale 0).</summary>
     public GameClock GameClock { get; }
 
     /// <summary>Real time for R3 timers: runs on whatever the time scale.</summary>

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace SmoothieSprint.Platform;
 
 /// <summary>
-/// Input as seen by one frame: sampled once at the start of the frame, so every component of the
-/// frame reads the same values. Axes "Mouse X" and "Mouse Y" are the pointer's movement over the
-/// last frame, in pixels times <see cref="AxisUnitsPerPixel"/>.
+/// One frame's snapshot of the keyboard and pointer, taken before any component runs, so two
+/// components in the same frame never disagree. "Mouse X" and "Mouse Y" give how far the pointer
+/// moved since the previous frame, in pixels times <see cref="AxisUnitsPerPixel"/>.
 /// </summary>
 public sealed class Input
 {

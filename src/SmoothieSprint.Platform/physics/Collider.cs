@@ -5,9 +5,9 @@ using Jitter2.LinearMath;
 namespace SmoothieSprint.Platform.Physics;
 
 /// <summary>
-/// A collision volume on a node. Solid colliders push each other and report contacts; trigger
-/// colliders only report overlaps. A collider takes part while it is enabled and its node is active.
-/// Sizes are in the node's local units: the node's world scale stretches them.
+/// A collision shape on a node. Solid ones block each other and report contacts; triggers only tell
+/// who entered and left. Disabling it, or deactivating its node, takes it out of the world. Sizes are
+/// local: the node's world scale stretches them.
 /// </summary>
 public abstract class Collider : Component
 {

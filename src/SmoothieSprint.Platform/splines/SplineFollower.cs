@@ -25,7 +25,7 @@ public sealed class SplineFollower : Component
 
     public bool Following { get; set; }
 
-    /// <summary>World units per second along the path; negative runs backward.</summary>
+    /// <summary>Speed along the path in world units per second; below zero it travels back.</summary>
     public float FollowSpeed { get; set; }
 
     /// <summary>Where the follower is, as a fraction of the path's length (0 = start, 1 = end).</summary>

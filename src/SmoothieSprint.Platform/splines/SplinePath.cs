@@ -49,7 +49,7 @@ public sealed class SplinePath : Component
         }
     }
 
-    /// <summary>The space the points are held in. Switching converts them, so they stay where they are in the world.</summary>
+    /// <summary>Local or world points. Switching rewrites the points so the curve does not move.</summary>
     public SplineSpace Space
     {
         get => space;

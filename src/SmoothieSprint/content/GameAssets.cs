@@ -226,7 +226,7 @@ public sealed class GameAssets
 
     public IntVariable LevelIndex { get; } = new() { name = "Level Index" };
 
-    /// <summary>The player's level number (1 for a new player).</summary>
+    /// <summary>Which level the player is on, counting from 1; a fresh save starts here.</summary>
     public IntVariable LevelNumber { get; } = new() { name = "Completed Levels", value = 1 };
 
     public IntVariable Coins { get; } = new() { name = "Game Currency" };
@@ -367,10 +367,10 @@ public sealed class GameAssets
     public MessageZoom[] PickupZooms { get; }
 
     /// <summary>
-    /// Initialises the system assets in the order their dependencies need: every listener before
-    /// the first publication it must see, the level manager before the save data (whose load is the
-    /// first change of the level index, which creates the first level), the audio manager once the
-    /// main camera exists. The save data comes last.
+    /// Starts the system assets in dependency order. Listeners come before anything they must hear
+    /// published. The level manager precedes the save data because loading the save sets the level
+    /// index, and that first index change is what spawns the opening level. Audio waits for the main
+    /// camera; the save data goes last.
     /// </summary>
     public void InitializeSystems()
     {

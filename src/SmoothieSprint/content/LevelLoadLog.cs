@@ -13,9 +13,16 @@ public static class LevelLoadLog
 
     public static void Write(IStorage storage, IReadOnlyList<string> lines)
     {
+        // One problem a line: a name or a kind in a file must not be able to start a line of its own.
+        var escaped = new string[lines.Count];
+        for (int i = 0; i < lines.Count; i++)
+        {
+            escaped[i] = LogText.Escape(lines[i]);
+        }
+
         string text = lines.Count == 0
             ? "Every level file loaded without an error or a warning.\n"
-            : string.Join("\n", lines) + "\n";
+            : string.Join("\n", escaped) + "\n";
         try
         {
             storage.WriteAllText(FileName, text);

@@ -5,10 +5,10 @@ using SmoothieSprint.SkinShop.Data;
 namespace SmoothieSprint.Content;
 
 /// <summary>
-/// The skins the shop sells: character colours, hats and trails, six of each. Item indexes are
-/// unique across the catalogue (category × 10 + position), because saved records find an item by
-/// its index alone. The first item of each category is the one the shop gives away on the first
-/// visit. An item's picture carries its colour, which is what the character, hat or trail wears.
+/// Our shop stock: six character colours, six hats, six trails. Indexes are category × 10 + position
+/// and never repeat across categories, since a save names an item by index only. Each category's
+/// opening item is the free one handed out on the first shop visit. The item's picture colour is
+/// the colour the character, hat or trail takes on.
 /// </summary>
 public sealed class SkinCatalog
 {

@@ -6,8 +6,8 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// Turns variable publications into animator actions. Names are hashed once, when the component starts;
-/// the action and its value are read at each publication, so content may change them later.
+/// Drives the animator from published variables. Parameter names are hashed once at start, but the
+/// action and value are looked up on each publish, so a level can retarget them at run time.
 /// </summary>
 public class AnimationHandler : Component
 {

@@ -20,7 +20,7 @@ public class BlendShapeHandler : Component
 
     public float maxWeight = 100f;
 
-    /// <summary>The weight as the component tracks it; read from the mesh when it starts.</summary>
+    /// <summary>Our copy of the blend weight, seeded from the mesh at start so tweens begin where it is.</summary>
     public float currentWeight;
 
     private Tween weightTween;

@@ -16,10 +16,10 @@ public class ChainPart : Component
 {
     private const float LeaderChangePause = 0.4f;
 
-    /// <summary>The part this one follows; none means it does not move by itself.</summary>
+    /// <summary>The link ahead of this one; null for the head, which something else moves.</summary>
     public ChainPart? next;
 
-    /// <summary>Distance at or above which the follower moves on to the next recorded point.</summary>
+    /// <summary>How far the link ahead must travel before a new trail point is recorded.</summary>
     public FloatVariableRef posUpdateDistance = new();
 
     /// <summary>Smallest follow rate.</summary>
@@ -75,8 +75,8 @@ public class ChainPart : Component
         readSpeedFactor = () => speedFactor;
         writeSpeedFactor = value => speedFactor = value;
 
-        // Recording runs for the whole life of the part, enabled or not, after every update of the
-        // frame, so followers always chase positions of earlier frames.
+        // Trail points are recorded late in every frame, even while this part is disabled, so
+        // each follower always chases where its leader already was.
         links = ChainLinks.Of(Engine);
         links.Built(this);
     }

@@ -9,7 +9,7 @@ namespace SmoothieSprint.Game;
 /// </summary>
 public class Chunk : Component
 {
-    /// <summary>The path whose end this chunk's path continues; cleared once aligned.</summary>
+    /// <summary>Path this chunk should attach to the end of; reset to null after snapping.</summary>
     public SplinePath? alignWith;
 
     /// <summary>Places the chunk so that its path starts where <see cref="alignWith"/> ends.</summary>

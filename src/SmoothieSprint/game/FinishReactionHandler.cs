@@ -3,15 +3,15 @@ using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Game;
 
-/// <summary>Chooses the level's final reaction, perfect, good or bad, from the number of bad fruit.</summary>
+/// <summary>Picks the end-of-level cheer (perfect, good or bad) by how many bad fruit were blended.</summary>
 public class FinishReactionHandler : Component
 {
     public IntVariable? badStacksCount;
 
-    /// <summary>Highest bad count that still counts as perfect.</summary>
+    /// <summary>At most this many bad fruit still rate perfect.</summary>
     public int perfect;
 
-    /// <summary>Highest bad count that still counts as good.</summary>
+    /// <summary>At most this many bad fruit still rate good.</summary>
     public int good;
 
     public EventHook onPerfect = new();

@@ -3,9 +3,9 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// The chain: carried fruit trailing behind the character like the links of a snake. The newest
-/// stack is linked in right behind the head, so the oldest ends up farthest back. Links move by
-/// themselves (<see cref="ChainPart"/>); the container only links and unlinks them.
+/// Chain mode: the carried fruit snake along behind the character. Each new stack is inserted just
+/// behind the head, pushing older ones to the tail. The links steer themselves through
+/// <see cref="ChainPart"/>; this class only joins and splits them.
 /// </summary>
 public sealed class HorizontalStack : StackContainer
 {

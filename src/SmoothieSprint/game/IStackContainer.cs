@@ -3,8 +3,8 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// A way of carrying fruit on the character. The container decides where each stack goes and in
-/// which order stacks come back out; the stack handler decides when.
+/// A carrying layout (chain, tower). It owns placement and the order stacks leave in; the stack
+/// handler owns the timing.
 /// </summary>
 public interface IStackContainer
 {
@@ -14,16 +14,16 @@ public interface IStackContainer
     /// <summary>Kept for tuning; no behaviour depends on it.</summary>
     void SetAddTime(float time);
 
-    /// <summary>Takes the stack in as the most recently added one.</summary>
+    /// <summary>Adds the stack as the newest one.</summary>
     void Add(Stack stack);
 
     /// <summary>Per-frame positioning.</summary>
     void Update();
 
-    /// <summary>Takes out and returns the most recently added stack. Only while <see cref="CanGiveStack"/>.</summary>
+    /// <summary>Removes the newest stack and hands it back. Call only when <see cref="CanGiveStack"/>.</summary>
     Stack GiveLastStack();
 
-    /// <summary>Takes out and returns the oldest stack. Only while <see cref="CanGiveStack"/>.</summary>
+    /// <summary>Removes the oldest stack and hands it back. Call only when <see cref="CanGiveStack"/>.</summary>
     Stack GiveFirstStack();
 
     bool CanGiveStack();

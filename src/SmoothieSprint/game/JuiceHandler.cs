@@ -11,7 +11,7 @@ namespace SmoothieSprint.Game;
 /// </summary>
 public class JuiceHandler : Component
 {
-    /// <summary>The last stack node that entered the blender, published by the blender's trigger.</summary>
+    /// <summary>Set by the blender's trigger to whichever fruit just dropped in.</summary>
     public NodeVariable? lastEnteredStack;
 
     public SkinnedMeshRenderer? mesh;
@@ -19,7 +19,7 @@ public class JuiceHandler : Component
     /// <summary>The juice colour at full tint.</summary>
     public Color badColor;
 
-    /// <summary>Tint per bad fruit, as a fraction of the way from the start colour to <see cref="badColor"/>.</summary>
+    /// <summary>How far each bad fruit moves the juice from its start colour to <see cref="badColor"/> (0 to 1).</summary>
     public float badColorPerStack;
 
     private float badColorPercent;

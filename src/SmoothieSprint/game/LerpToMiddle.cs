@@ -6,8 +6,8 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// Keeps a node drifting towards the middle of a changing set of targets. Targets whose node is gone are
-/// dropped at the next frame; with no target left the node stays where it is.
+/// Eases a node toward the centre of a target set that may change. Destroyed targets fall out on
+/// the next frame; with none left the node holds still.
 /// </summary>
 public class LerpToMiddle : Component
 {

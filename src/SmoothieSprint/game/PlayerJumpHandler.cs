@@ -6,8 +6,8 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// Keeps the character's jump in step with the shared jump power and jump time. Only writes made
-/// after it starts reach the jumper.
+/// Pushes each change of <c>jumpPower</c> and <c>jumpTime</c> into the character's jumper; values
+/// written before it starts are not pushed.
 /// </summary>
 public class PlayerJumpHandler : Component
 {

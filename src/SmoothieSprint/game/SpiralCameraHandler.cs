@@ -5,7 +5,7 @@ using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Game;
 
-/// <summary>Keeps a camera point at the character model's height, leaving its x and z alone.</summary>
+/// <summary>Lifts a camera anchor to the character model's height each frame; x and z stay put.</summary>
 public class SpiralCameraHandler : Component
 {
     public NodeVariable? playerModel;

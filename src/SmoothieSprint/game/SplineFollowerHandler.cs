@@ -28,24 +28,24 @@ public class SplineFollowerHandler : Component
     /// <summary>How long the pull toward the follower stays off after a path switch.</summary>
     public const float LerpResumeDelay = 0.1f;
 
-    /// <summary>Root node of the level now in the scene; the follower goes away with it.</summary>
+    /// <summary>The loaded level's root; the follower is parented to it so it is unloaded with the level.</summary>
     public NodeVariable? currentLevel;
 
-    /// <summary>Node that carries the spline path to run on.</summary>
+    /// <summary>Holds the spline path the run follows.</summary>
     public NodeVariable? currentSpline;
 
     public SplineFollower? follower;
 
-    /// <summary>Cruising follow speed, world units per second along the path.</summary>
+    /// <summary>Top running speed along the path (world units per second).</summary>
     public FloatVariableRef maxSpeed = new();
 
-    /// <summary>Length of the speed ramp when following starts again after a pause.</summary>
+    /// <summary>Seconds to ramp back up to speed when running resumes.</summary>
     public float walkStartAccelerationTime = 0.4f;
 
     /// <summary>Pulls the character's node toward the follower node while enabled.</summary>
     public LerpTo? lerper;
 
-    /// <summary>The character model, turned with the path.</summary>
+    /// <summary>The character's model, rotated to face along the path.</summary>
     public Transform? model;
 
     /// <summary>Set by <see cref="HandleDeath"/>; never cleared.</summary>
@@ -69,17 +69,17 @@ public class SplineFollowerHandler : Component
     /// <summary>The follower's following flag.</summary>
     public bool IsFollowing => follower != null && follower.Following;
 
-    /// <summary>Polls the following flag once per frame and emits true when it is found set or becomes set.</summary>
+    /// <summary>Fires once the character is running: at subscribe time if it already is, then on each start. Checked per frame.</summary>
     public Observable<bool> StartedFollow =>
         Observable.EveryValueChanged(this, static handler => handler.IsFollowing, Engine.Current.UpdateFrames)
             .Where(static following => following);
 
-    /// <summary>Polls the following flag once per frame and emits false when it is found clear or becomes clear.</summary>
+    /// <summary>Fires once the character is halted: at subscribe time if it already is, then on each stop. Checked per frame.</summary>
     public Observable<bool> StoppedFollow =>
         Observable.EveryValueChanged(this, static handler => handler.IsFollowing, Engine.Current.UpdateFrames)
             .Where(static following => !following);
 
-    /// <summary>Ends following for good: a pending obstacle pause no longer resumes.</summary>
+    /// <summary>Stops the run permanently, so a pause for an obstacle cannot restart it.</summary>
     public void HandleDeath()
     {
         if (follower != null)
@@ -225,7 +225,7 @@ public class SplineFollowerHandler : Component
 
     private void FollowMaxSpeed(float speed)
     {
-        // While stopped the change waits: the next start ramp reads the new value.
+        // When halted we only store it; the ramp on the next start picks it up.
         if (IsFollowing)
         {
             TweenSpeedTo(speed, SpeedChangeTime);

@@ -33,18 +33,18 @@ public class SplineSlideControls : Component
     /// <summary>True while the pointer is held.</summary>
     public BoolVariable? hold;
 
-    /// <summary>The character model; replaced every frame by the first child of <see cref="target"/> when it has one.</summary>
+    /// <summary>What steering moves; re-read each frame as <see cref="target"/>'s first child, if there is one.</summary>
     public Transform? model;
 
-    /// <summary>Steering frame that rides on the follower; the model is its child.</summary>
+    /// <summary>Parent of the model, carried along by the follower; steering offsets happen inside it.</summary>
     public Transform? target;
 
     public SplineFollowerHandler? splineFollower;
 
-    /// <summary>Half width of the steering band, in the steering frame's local units.</summary>
+    /// <summary>How far the model may slide either side of the path, in the target's local units.</summary>
     public FloatVariableRef splineRange = new();
 
-    /// <summary>Limit of the y component of the model's local rotation quaternion (0.3 is about 35 degrees of yaw).</summary>
+    /// <summary>Cap on the y part of the model's local rotation quaternion; 0.3 allows roughly 35° of turn.</summary>
     public float rotationYClamp = 0.3f;
 
     /// <summary>The model's local position when steering started.</summary>
@@ -72,7 +72,7 @@ public class SplineSlideControls : Component
         };
     }
 
-    /// <summary>Steering switch: gates sideways movement and turning.</summary>
+    /// <summary>Off freezes steering: no sliding and no turning.</summary>
     public bool CanRotate { get; set; } = true;
 
     /// <summary>The smoothed horizontal pointer movement.</summary>
@@ -120,7 +120,7 @@ public class SplineSlideControls : Component
 
     private void SetBand(float range)
     {
-        // A negative width typed in the editor means the same band, not an empty one.
+        // A level file that gives a negative width gets the mirrored band, not an empty one.
         float half = float.IsNaN(range) ? 0f : MathF.Abs(range);
         splineRangeXLimit = new Vector2(-half, half);
     }

@@ -16,10 +16,10 @@ public class StackGroup : Component
 {
     public const string PickedUpStackTag = "PickedUpStack";
 
-    /// <summary>Shared list through which a picked-up batch reaches the stack handler.</summary>
+    /// <summary>A grabbed group drops its fruit in here for the stack handler to collect.</summary>
     public NodeList? stackGroupPickup;
 
-    /// <summary>Node whose forward axis gives the direction wasted stacks fly in.</summary>
+    /// <summary>Wasted fruit are flung along this node's forward axis.</summary>
     public NodeVariable? pushDirGO;
 
     public BoolVariable? isJumpingFromBooster;
@@ -32,12 +32,12 @@ public class StackGroup : Component
     /// <summary>Impulse along the push direction.</summary>
     public float directionForce = 3f;
 
-    /// <summary>Invoked when the whole group is wasted and it held at least one good stack.</summary>
+    /// <summary>Raised when every stack of the group is lost, provided any of them was good fruit.</summary>
     public EventHook onAllStacksWasted = new();
 
     public TriggerObject? playerTrigger;
 
-    /// <summary>The group's stacks in row order; the first is the head.</summary>
+    /// <summary>Stacks of the row, front to back; index 0 leads.</summary>
     public Stack[] stacks = Array.Empty<Stack>();
 
     private readonly LinkedList<Stack> linkedStacks = new();

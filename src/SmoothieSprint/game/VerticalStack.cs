@@ -5,11 +5,10 @@ using SmoothieSprint.Platform.Tweening;
 namespace SmoothieSprint.Game;
 
 /// <summary>
-/// The tower: carried fruit standing on one another on a base node below the character. The newest
-/// stack stands at the bottom, on the base, and lifts the others; each older stack stands on the one
-/// added right after it (<see cref="Stack.Next"/>). Only the bottom stack hangs under the base; the
-/// others hang beside the tower's moving parent and are placed every frame, so the tower sways
-/// instead of moving as one block.
+/// Tower mode: carried fruit piled on a base node under the character. A new stack goes in at the
+/// bottom and lifts the rest; every other stack sits on the one added after it
+/// (<see cref="Stack.Next"/>). Only the lowest is parented to the base. The rest are siblings of the
+/// tower's parent, positioned each frame, which gives the pile its sway.
 /// </summary>
 public sealed class VerticalStack : StackContainer
 {

@@ -7,9 +7,9 @@ using SmoothieSprint.Platform.Physics;
 namespace SmoothieSprint.Gameplay;
 
 /// <summary>
-/// Judges how something approaches: each time it is given a new target it measures, once, the angle
-/// between <see cref="dir"/> (turned into the target's frame) and the way from the target to the nearest
-/// point of this node's collider, and fires the good and the bad hook by their conditions.
+/// Tells a clean approach from a bad one: on each new target it takes one measurement, the angle
+/// from <see cref="dir"/> (expressed in the target's frame) to the line joining the target and the
+/// closest point of our collider, and raises the good or bad hook accordingly.
 /// </summary>
 public class AngleChecker : Component, ITargetInjectable
 {

@@ -11,10 +11,10 @@ namespace SmoothieSprint.Gameplay;
 /// </summary>
 public class ColliderObject : Component, ICollisionListener
 {
-    /// <summary>Emits the collision record of every accepted contact start.</summary>
+    /// <summary>A contact that passed the filters has begun.</summary>
     public Subject<Collision> Entered { get; set; } = new();
 
-    /// <summary>Emits the collision record of every accepted contact end.</summary>
+    /// <summary>A contact that passed the filters has ended.</summary>
     public Subject<Collision> Exit { get; set; } = new();
 
     public bool debug;

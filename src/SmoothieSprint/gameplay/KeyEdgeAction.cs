@@ -4,8 +4,9 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Gameplay;
 
 /// <summary>
-/// Performs its action on the frame its key changes in the way the subclass listens for, while the
-/// component is enabled and its node is active by its own flag (the parents' flags are not looked at).
+/// Base for key-triggered actions: fires in the frame the key makes the edge the subclass wants.
+/// It listens only while switched on and while its own node's flag is active; parent nodes are not
+/// consulted, so hiding a parent does not silence it.
 /// </summary>
 public abstract class KeyEdgeAction : Component
 {

@@ -24,7 +24,7 @@ public class LerpTo : Component
 
     public float fromStartToTargetPercent = 1f;
 
-    /// <summary>Smoothing rate per second at full speed.</summary>
+    /// <summary>Catch-up rate per second once fully ramped.</summary>
     public float speed = 12f;
 
     /// <summary>Seconds the rate takes to reach <see cref="speed"/> when following is switched on; 0 for at once.</summary>

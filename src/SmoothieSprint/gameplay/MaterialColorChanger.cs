@@ -42,7 +42,7 @@ public class MaterialColorChanger : Component
         }
     }
 
-    /// <summary>Starts the fades; the targets are read now, so later changes of a colour variable do not steer them.</summary>
+    /// <summary>Begins the fades toward colours sampled right now; editing a colour variable mid-fade has no effect.</summary>
     public void ChangeColor()
     {
         if (targetRenderer == null)
@@ -69,7 +69,7 @@ public class MaterialColorChanger : Component
         }
     }
 
-    /// <summary>Sets the alpha of every target colour; a target that follows a shared variable writes into it.</summary>
+    /// <summary>Applies this alpha to all target colours, writing through to any that are backed by a variable.</summary>
     public void SetColorAlpha(float value)
     {
         for (int i = 0; i < rendererMaterials.Count; i++)

@@ -18,7 +18,7 @@ public class Spawner : Component, IContentCheck
     /// <summary>Where the copies go; the spawner's own node when it yields none.</summary>
     public NodeVariableRef parent = new();
 
-    /// <summary>Place copies at the spawner's position and rotation rather than at the template's own.</summary>
+    /// <summary>Put each copy where the spawner stands, facing its way, instead of at the template's own placement.</summary>
     public bool useSpawnerTransform = true;
 
     public void Spawn()

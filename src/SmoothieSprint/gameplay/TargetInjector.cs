@@ -5,9 +5,8 @@ using SmoothieSprint.Utility;
 namespace SmoothieSprint.Gameplay;
 
 /// <summary>
-/// Hands the node that enters its trigger to every target-taking component on its node, and takes it
-/// back when that node leaves. Holds one target at a time; without <see cref="holdFirstEntered"/> each
-/// entry replaces it.
+/// Passes whatever walks into its trigger to the target-taking components beside it, and clears it
+/// again on exit. One target at a time: newer entries replace it unless <see cref="holdFirstEntered"/>.
 /// </summary>
 public class TargetInjector : Component, IContentCheck
 {
@@ -16,7 +15,7 @@ public class TargetInjector : Component, IContentCheck
     /// <summary>Supplies the entering nodes; the one on this node when left empty.</summary>
     public TriggerObject? trigger;
 
-    /// <summary>Keep the first entered node until it is released, ignoring later entries.</summary>
+    /// <summary>Stick with the first arrival until it is let go; later arrivals are ignored.</summary>
     public bool holdFirstEntered;
 
     public bool releaseTargetOnExit = true;

@@ -7,10 +7,10 @@ using SmoothieSprint.Utility;
 namespace SmoothieSprint.Gameplay;
 
 /// <summary>
-/// A short slow-motion (or fast-motion) moment: eases the game's time scale to <see cref="targetScale"/>,
-/// holds it for <see cref="setFor"/> seconds of real time and eases it back to 1. The eases run in game
-/// time, so lowering the scale also slows the ease itself. Every changer shares one rule: a new ease
-/// stops whichever time-scale ease is running, where it stands.
+/// A brief slow-mo (or speed-up) beat: eases time scale to <see cref="targetScale"/>, keeps it there
+/// for <see cref="setFor"/> real seconds, then eases back to 1. The eases tick on game time, so
+/// a deeper slow-down also stretches them. Changers never stack: a new ease halts whatever
+/// time-scale ease is under way, leaving the scale where it got to.
 /// </summary>
 public class TimeScaleChanger : Component
 {
@@ -31,7 +31,7 @@ public class TimeScaleChanger : Component
 
     public bool debug;
 
-    /// <summary>The ease most recently started by a change or by its automatic revert.</summary>
+    /// <summary>Latest ease this changer started, whether toward the target or back to 1.</summary>
     public Tween tween;
 
     private Func<float>? readScale;

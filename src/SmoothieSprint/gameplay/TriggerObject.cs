@@ -40,10 +40,10 @@ public class TriggerObject : Triggerable, ITriggerListener
 
     private bool listening;
 
-    /// <summary>Emits the entering collider of every accepted entry.</summary>
+    /// <summary>A collider that passed the filters came in.</summary>
     public Subject<Collider> Entered { get; set; } = new();
 
-    /// <summary>Emits the leaving collider of every accepted exit.</summary>
+    /// <summary>A collider that passed the filters went out.</summary>
     public Subject<Collider> Exit { get; set; } = new();
 
     public Collider? Collider => col;

@@ -5,9 +5,9 @@ using SmoothieSprint.Platform.Physics;
 namespace SmoothieSprint.Gameplay;
 
 /// <summary>
-/// Keeps a body's speed inside [<see cref="min"/>, <see cref="max"/>] by adding a continuous force
-/// along (or against) its motion, proportional to the speed and to how far it is out of the band.
-/// Corrects only in frames in which the speed changed, and only while enabled.
+/// Holds a body's speed within [<see cref="min"/>, <see cref="max"/>] with a steady force along or
+/// against its motion, scaled by the speed and by the overshoot. It acts only on frames where the
+/// speed moved, and only when enabled.
 /// </summary>
 public class VelocityLimiter : Component
 {

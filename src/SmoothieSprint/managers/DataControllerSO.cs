@@ -53,7 +53,7 @@ public class DataControllerSO : SystemSO
         No = 1,
     }
 
-    /// <summary>The save file: the persistent data folder followed by "/playerData.json".</summary>
+    /// <summary>Where the save lives: "playerData.json" inside the storage port's data folder.</summary>
     public string path => Storage.DataPath + StoragePath;
 
     private static IStorage Storage => Engine.Current.Ports.Storage;

@@ -8,7 +8,7 @@ public sealed class GameManagerSO : SystemSO
 {
     public int targetFPS = 60;
 
-    /// <summary>Range 0 to 1. Kept for the content; start-up does not apply it to the game's time scale.</summary>
+    /// <summary>0 to 1. Level files may set it, but nothing copies it into the engine's time scale yet.</summary>
     public float timeScale = 1f;
 
     public override void Initialize()

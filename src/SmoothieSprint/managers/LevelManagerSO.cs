@@ -5,9 +5,9 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// Turns the level index into a level in the scene: picks the first level when the saved index
-/// arrives, and on every load message replaces the level in the scene with a fresh copy of the
-/// template at the current index. Moving the index is the progression's job.
+/// Keeps the scene's level in step with the level index: the first level appears when the save is
+/// loaded, and each load signal swaps the current level for a new copy of the template the index
+/// points at. Advancing the index is left to the progression.
 /// </summary>
 public class LevelManagerSO : SystemSO
 {

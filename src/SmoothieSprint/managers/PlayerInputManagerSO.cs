@@ -6,8 +6,8 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Managers;
 
 /// <summary>
-/// Turns the primary pointer into shared variables: a tap and a release message, a held flag, and
-/// while held the pointer's position and its scaled movement over the frame.
+/// Publishes the primary pointer as shared variables (tap and release signals, a held flag, and
+/// while the button is down its position and scaled per-frame drag) so gameplay never polls input.
 /// </summary>
 public class PlayerInputManagerSO : SystemSO
 {

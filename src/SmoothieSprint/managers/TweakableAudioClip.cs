@@ -5,6 +5,6 @@ namespace SmoothieSprint.Managers;
 /// <summary>A sound with random variation, played through a source of its own.</summary>
 public class TweakableAudioClip : VariedSound
 {
-    /// <summary>The source that plays this sound; created by the audio manager at start-up.</summary>
+    /// <summary>Filled in by the audio manager when it starts; what actually plays the clip.</summary>
     public AudioSource? source;
 }

@@ -4,9 +4,9 @@ using SmoothieSprint.Platform.Tweening;
 namespace SmoothieSprint.Tweens;
 
 /// <summary>
-/// Turns the target's local rotation by <see cref="rotation"/> from where it stood on waking (or, in the
-/// local-add mode, adds it about the node's own axes). Every loop cycle reports a completion.
-/// Plays and stops only while the component is enabled and its node's own flag is active.
+/// Spins the target by <see cref="rotation"/> relative to its rotation at wake-up, or about its own
+/// axes in local-add mode. Reports a completion per loop. Stays idle while switched off or while its
+/// own node is deactivated.
 /// </summary>
 public class Rotator : TweenExt
 {

@@ -4,9 +4,8 @@ using SmoothieSprint.Platform.Tweening;
 namespace SmoothieSprint.Tweens;
 
 /// <summary>
-/// Scales the target's local scale to <see cref="targetScale"/>, optionally growing it from nothing.
-/// Every loop cycle reports a completion and the end of the whole tween reports one more, so a single
-/// run reports twice.
+/// Tweens the target's local scale to <see cref="targetScale"/>, optionally popping up from zero.
+/// Completion fires per loop plus once more when the tween finishes, so one plain play fires twice.
 /// </summary>
 public class Scaler : TweenExt
 {

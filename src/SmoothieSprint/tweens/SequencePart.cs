@@ -5,7 +5,7 @@ public class SequencePart
 {
     public TweenExt? part;
 
-    /// <summary>Seconds of game time between this part's completion and the start of the next part.</summary>
+    /// <summary>Game-time pause after this part finishes before the following one begins.</summary>
     public float delayToNext;
 
     public SequencePart()

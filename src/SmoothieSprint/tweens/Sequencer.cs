@@ -5,9 +5,9 @@ using SmoothieSprint.Utility;
 namespace SmoothieSprint.Tweens;
 
 /// <summary>
-/// Plays tween components one after another: each part starts when the previous one reports completion,
-/// after that part's pause. Every play of a part adds a listener to its completions that lasts as long as
-/// the sequencer, so a part that reports several times plays its successor several times.
+/// Chains tween components: when a part reports it is done, the next one plays after that part's
+/// pause. Each play subscribes to the part's completions for the sequencer's whole life, so a part
+/// that completes more than once plays the next one more than once.
 /// </summary>
 public class Sequencer : Component
 {

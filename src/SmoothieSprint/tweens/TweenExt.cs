@@ -6,10 +6,9 @@ using SmoothieSprint.Platform.Tweening;
 namespace SmoothieSprint.Tweens;
 
 /// <summary>
-/// The common contract of the tween components: settings shared by all of them, <see cref="Play"/> and
-/// <see cref="Stop"/>, and how a run's start and completion are reported (hooks first, then the streams).
-/// Each component builds its tween once, when it wakes up, and keeps it paused until played, so content
-/// must set the fields before the component is added to an active node.
+/// What all our tween components share: common settings, <see cref="Play"/> and <see cref="Stop"/>,
+/// and start/completion reporting (hooks, then streams). The tween is built once on wake-up and held
+/// paused, so a content builder must fill in the fields before attaching it to an active node.
 /// </summary>
 public abstract class TweenExt : Component, ITargetInjectable
 {

@@ -6,8 +6,8 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.UI;
 
 /// <summary>
-/// The finish window: counts the level's coin total up on screen, starting each new count from
-/// the number shown at that moment, and shows the number of the level just played.
+/// End-of-level window: rolls the coins earned up from whatever it currently displays, and shows
+/// which level was just finished.
 /// </summary>
 public sealed class FinishUI : UIWindow
 {

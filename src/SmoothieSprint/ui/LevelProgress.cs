@@ -2,7 +2,7 @@ using SmoothieSprint.Platform;
 
 namespace SmoothieSprint.UI;
 
-/// <summary>One marker of the menu's level row, with one look shown at a time.</summary>
+/// <summary>A dot in the menu's level strip showing one look at a time: done, current or still ahead.</summary>
 public sealed class LevelProgress : Component
 {
     public Node? completed;

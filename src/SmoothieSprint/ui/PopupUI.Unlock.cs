@@ -4,7 +4,7 @@ namespace SmoothieSprint.UI;
 
 public sealed partial class PopupUI
 {
-    /// <summary>The reward picture shown when the player reaches a level number.</summary>
+    /// <summary>A reward picture tied to the level number that unlocks it.</summary>
     public sealed class Unlock
     {
         public int level;

@@ -23,7 +23,7 @@ public static partial class Ext
 
     public static float GetDistanceTo(this Node a, Transform b) => Vector3.Distance(a.Transform.Position, b.Position);
 
-    /// <summary>A uniform value between range.X and range.Y, both included, from the engine's generator.</summary>
+    /// <summary>Random float from range.X to range.Y inclusive, drawn from the engine's seeded generator.</summary>
     public static float GetRandom(this Vector2 range)
     {
         float t = Engine.Current.Random.Next(0, RandomSteps + 1) / (float)RandomSteps;

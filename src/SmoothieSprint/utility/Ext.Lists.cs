@@ -38,7 +38,7 @@ public static partial class Ext
         }
     }
 
-    /// <summary>The node's direct children in child order, in a new list.</summary>
+    /// <summary>A fresh list of the node's immediate children, first child first.</summary>
     public static List<Node> GetAllChilds(this Node node)
     {
         var children = node.Children;

@@ -80,8 +80,8 @@ public static partial class Ext
     }
 
     /// <summary>
-    /// A random value of the enumeration from a generator seeded with the millisecond tick count
-    /// (two calls in the same millisecond choose the same value).
+    /// A random enum value. The generator is seeded from the millisecond clock, so calls that land
+    /// in the same millisecond agree.
     /// </summary>
     public static TEnum GetRandomEnum<TEnum>()
         where TEnum : struct, Enum => GetRandomEnum<TEnum>(0);
@@ -102,8 +102,7 @@ public static partial class Ext
     }
 
     /// <summary>
-    /// Picks an index with probability proportional to its weight; −1 when no weight is positive.
-    /// Weights are expected to be non-negative.
+    /// Weighted pick of an index; −1 if nothing has weight. Negative weights are not supported.
     /// </summary>
     public static int RollDice(this IReadOnlyList<int>? weights)
     {

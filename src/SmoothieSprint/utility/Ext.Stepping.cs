@@ -2,9 +2,8 @@ using SmoothieSprint.Platform;
 
 namespace SmoothieSprint.Utility;
 
-// Ring stepping over a list: next of the last is the first, previous of the first is the last.
-// The list forms take IReadOnlyList<T>, so growable lists, arrays and any observable list with an
-// indexer all use the same code.
+// Stepping through a list that wraps at both ends. Taking IReadOnlyList<T> lets lists, arrays and
+// the observable lists share one implementation.
 public static partial class Ext
 {
     /// <summary>
@@ -58,7 +57,7 @@ public static partial class Ext
         return list[index];
     }
 
-    /// <summary>The element before <paramref name="curItem"/>; one not in the list yields the last.</summary>
+    /// <summary>The element before <paramref name="curItem"/>, wrapping; an unknown item steps to the end.</summary>
     public static T? GetPreviousItem<T>(this IReadOnlyList<T>? list, T? curItem)
     {
         if (!CanStepFrom(list, curItem))

@@ -11,9 +11,8 @@ namespace SmoothieSprint.Utility;
 public static partial class Ext
 {
     /// <summary>
-    /// Polls the component's enabled flag once per frame in the update phase (the first value at
-    /// once when subscribed, then every change) and keeps the true values: it emits when polling
-    /// starts on an enabled component and each time the component is enabled again.
+    /// Emits whenever the component becomes enabled, including once straight away if it already is.
+    /// Checked once per update frame rather than hooked, so it works for any component.
     /// </summary>
     public static Observable<bool> ObserveEnabled(this Component component) =>
         Observable.EveryValueChanged(component, static c => c.Enabled, Engine.Current.UpdateFrames)

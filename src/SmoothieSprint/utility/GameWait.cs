@@ -1,8 +1,8 @@
 namespace SmoothieSprint.Utility;
 
 /// <summary>
-/// A point a timed step sequence waits for before it resumes. Immutable, so one instance can be
-/// handed out any number of times; <see cref="Get"/> keeps the shared ones.
+/// What a stepped routine yields to pause. Records are immutable, so <see cref="Get"/> can hand the
+/// common ones out as shared instances.
 /// </summary>
 public sealed record GameWait(GameWaitKind Kind, float Seconds)
 {

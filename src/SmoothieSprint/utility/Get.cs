@@ -21,17 +21,16 @@ public static class Get
     [ThreadStatic]
     private static Dictionary<float, GameWait>? delaysRealtime;
 
-    /// <summary>Resumes a timed step sequence after all per-frame updates of the current frame.</summary>
+    /// <summary>Yield this to continue once every update of this frame has run.</summary>
     public static GameWait EndOfFrame { get; } = new(GameWaitKind.EndOfFrame, 0f);
 
     /// <summary>Resumes a timed step sequence at the next physics step.</summary>
     public static GameWait NextPhysicsStep { get; } = new(GameWaitKind.NextPhysicsStep, 0f);
 
     /// <summary>
-    /// A one-shot timer in scaled game time: each subscription waits <paramref name="delay"/> seconds
-    /// (a time scale of 0 holds it), emits 0 and completes; a delay of 0 emits on the next frame.
-    /// The clock is that of the engine current on the thread when the subscription is made, so a
-    /// stream kept in a field works in whichever engine subscribes to it.
+    /// Fires once after <paramref name="delay"/> seconds on the game clock (so pausing stretches it),
+    /// then completes; zero fires next frame. It binds to the current engine at subscribe time, not at
+    /// creation, so a cached stream stays correct in tests that run several engines.
     /// </summary>
     public static Observable<long> Delay(float delay)
     {

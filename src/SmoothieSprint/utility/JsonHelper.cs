@@ -4,8 +4,7 @@ using System.Text.Json.Serialization;
 namespace SmoothieSprint.Utility;
 
 /// <summary>
-/// Reads and writes a JSON array by wrapping it in an object with the single key "Items", for stores
-/// that want an object at the top of the text.
+/// JSON arrays wrapped as { "Items": [...] }, because our stores expect an object at the top level.
 /// </summary>
 public static class JsonHelper
 {

@@ -5,9 +5,8 @@ namespace SmoothieSprint.Utility;
 public static class NumberExtensions
 {
     /// <summary>
-    /// The short form of a count for the interface: 999, 1.23K, 12.3K, 1.23M, 2,147.4M. Digits past
-    /// the shown ones are dropped (never rounded up), so 1999 reads 1.99K; the decimal point and
-    /// group separator follow the current culture.
+    /// Compact count for labels (999, 1.23K, 12.3K, 1.23M, 2,147.4M). Extra digits are cut, not rounded,
+    /// so a label never shows more than the player has: 1999 is 1.99K. Formatting uses the current culture.
     /// </summary>
     public static string ToStringShort(this int num)
     {

@@ -3,9 +3,8 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Utility;
 
 /// <summary>
-/// Base of a component of which one instance is looked up globally through <see cref="Instance"/>.
-/// The instance belongs to the engine current on the thread: another engine (another test, another
-/// thread) starts without one and searches its own scene.
+/// A component reachable from anywhere through <see cref="Instance"/>. Each engine keeps its own
+/// instance, so parallel tests or a second engine never see one another's.
 /// </summary>
 public abstract class Singleton<T> : Component
     where T : Component
@@ -17,8 +16,8 @@ public abstract class Singleton<T> : Component
     private static Engine? instanceEngine;
 
     /// <summary>
-    /// The instance; when none is known, the first active one the scene reports. Writing while one is
-    /// set destroys the node of the value written and keeps the old instance.
+    /// The one instance, found in the scene on first use. Assigning a second one destroys the newcomer's
+    /// node: the first instance wins.
     /// </summary>
     public static T? Instance
     {

@@ -1,8 +1,8 @@
 namespace SmoothieSprint.Utility;
 
 /// <summary>
-/// A random generator per thread. Seeds are handed out with an atomic increment, so two threads
-/// never draw the same sequence even when they start in the same millisecond.
+/// One random generator per thread, each with its own seed from a shared counter, so threads started
+/// together still get different numbers.
 /// </summary>
 public static class StaticRandom
 {

@@ -7,10 +7,9 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Variables;
 
 /// <summary>
-/// Ties a field or property of any object in the scene, chosen by name, to a variable: every frame
-/// it copies the member into the variable or the variable into the member, so neither side needs to
-/// know the other. The member is found once, when the binder starts; from then on it is read and
-/// written through typed delegates, so a value-type member costs no boxing per frame.
+/// Keeps a named member of some scene object and a variable in step, one direction each frame, so a
+/// level file can hook a component up to shared state without either knowing the other. The member
+/// is looked up once at start and then accessed through typed delegates: no boxing per frame.
 /// </summary>
 public class Binder<TVar, T> : Component
     where TVar : VariableSO<T>
@@ -24,7 +23,7 @@ public class Binder<TVar, T> : Component
     /// <summary>The object whose member is bound: a component, an asset or a scene node.</summary>
     public object? target;
 
-    /// <summary>Name of the field or property of <see cref="target"/>.</summary>
+    /// <summary>Which member of <see cref="target"/> to bind, by name.</summary>
     public string selectedMember = "";
 
     public TVar? variable;
@@ -55,8 +54,8 @@ public class Binder<TVar, T> : Component
     }
 
     /// <summary>
-    /// Fills <see cref="members"/> with the target's fields and properties of the variable's value
-    /// type and selects the first one. Meant for the level editor.
+    /// Lists in <see cref="members"/> the target's members whose type matches the variable and picks
+    /// the first, for content that binds to whatever fits rather than naming a member.
     /// </summary>
     public void UpdateProperties()
     {

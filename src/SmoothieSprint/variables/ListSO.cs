@@ -29,7 +29,7 @@ public abstract class ListSO<T> : Variable
     /// <summary>Each element taken out by <see cref="Remove"/>. Never completes.</summary>
     public Observable<T> Removed => removed;
 
-    /// <summary>An empty asset reference converts to an empty reference, otherwise to the live list.</summary>
+    /// <summary>Lets a list asset stand in for its list; no asset gives null.</summary>
     public static implicit operator List<T>?(ListSO<T>? asset) => asset?.list;
 
     /// <summary>Appends the item unless it is already present.</summary>

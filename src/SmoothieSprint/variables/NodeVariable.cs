@@ -2,7 +2,7 @@ using SmoothieSprint.Platform;
 
 namespace SmoothieSprint.Variables;
 
-/// <summary>A shared reference to a scene node; may be empty.</summary>
+/// <summary>Shared slot for a scene node, so components can find one without holding it; null when unset.</summary>
 public class NodeVariable : VariableSO<Node?>
 {
 }

@@ -13,7 +13,7 @@ public abstract class OnEqualVariable<TEntry, TVar, T> : Component
 {
     public List<TEntry> list = new();
 
-    /// <summary>Whether writes still count while the component is disabled or its node inactive.</summary>
+    /// <summary>Override to keep reacting when this component is switched off or its node is hidden.</summary>
     protected virtual bool ReactsWhileDisabled => false;
 
     protected abstract bool Matches(T stored, T awaited);

@@ -2,7 +2,7 @@ using R3;
 
 namespace SmoothieSprint.Variables;
 
-/// <summary>Runs callbacks on every write, including writes of the same value.</summary>
+/// <summary>Fires on each write, even one that leaves the value as it was.</summary>
 public sealed class OnVariableChanged : OnIntVariableReaction
 {
     protected override IDisposable Watch(IntVariable variable, VariableAction entry) =>

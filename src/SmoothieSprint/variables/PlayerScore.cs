@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace SmoothieSprint.Variables;
 
-/// <summary>The score of the level being played. Changed in place; writers publish its variable.</summary>
+/// <summary>This run's score. Mutated in place, so whoever changes it publishes its variable.</summary>
 public class PlayerScore
 {
     /// <summary>Coins granted at the finish.</summary>

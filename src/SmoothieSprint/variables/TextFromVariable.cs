@@ -21,7 +21,7 @@ public sealed class TextFromVariable : Component
 
     public IntVariable? intVariable;
 
-    /// <summary>Round float values to the nearest whole number (ties to even) on updates.</summary>
+    /// <summary>Show floats as whole numbers (banker's rounding).</summary>
     public bool round;
 
     public string? before;

@@ -4,8 +4,8 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Variables;
 
 /// <summary>
-/// A shared asset that announces itself. On its own it is a message (an event channel without a
-/// value) or an identity key; typed variables and lists build on it.
+/// The untyped base of all variables. Used bare, it is a signal with no payload, or a key that
+/// picks behaviour; the typed variables and lists add the value.
 /// </summary>
 public class Variable : Asset
 {
@@ -13,7 +13,7 @@ public class Variable : Asset
 
     private readonly Subject<Variable> published = new();
 
-    /// <summary>When set, writes and publications are written to the log.</summary>
+    /// <summary>Log every write and publish of this asset, for tracing wiring in a level.</summary>
     public bool debug;
 
     /// <summary>Emits this asset on every <see cref="Publish"/>. Never completes.</summary>

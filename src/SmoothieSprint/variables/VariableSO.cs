@@ -14,8 +14,8 @@ public abstract class VariableSO<T> : Variable
     private readonly Subject<ValueChange<T>> changed = new();
 
     /// <summary>
-    /// The stored value. Content sets it when it builds the asset (the editor's value); at run time
-    /// everything outside the variable writes through <see cref="SetValue(T)"/>.
+    /// The stored value. A content builder sets it directly when it makes the asset; once the game
+    /// runs, outside code goes through <see cref="SetValue(T)"/> so listeners hear about it.
     /// </summary>
     protected internal T value = default!;
 

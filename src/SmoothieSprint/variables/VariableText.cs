@@ -11,7 +11,7 @@ internal static class VariableText
     public const string IncreasedFormat = "{0} increased by {1} = {2}";
     public const string DecreasedFormat = "{0} decreased by {1} = {2}";
 
-    /// <summary>An editor hook that steps by, or copies, another variable but names none.</summary>
+    /// <summary>Logged when a level file wires a step-by or copy-from operation without saying which variable.</summary>
     public const string MissingOtherFormat = "{0}: {1} was given no variable; the value stays {2}";
 
     public static string Of<T>(T value) => value switch

@@ -30,6 +30,20 @@ public sealed class LevelDesignTests : IDisposable
     }
 
     [Fact]
+    public void A_kind_with_a_line_break_cannot_forge_a_line_of_the_level_log()
+    {
+        File.WriteAllText(Path.Combine(folder, "01-bad.json"), LevelFixtures.Level("""  "obstacles": [{ "distance": 30, "offset": 0, "kind": "lava\nerror: forged", "width": 1 }]"""));
+        var storage = new MemoryStorage();
+        using var game = new GameHarness(devices: new HarnessDevices { Storage = storage });
+
+        SmoothieGame.Build(game.Engine, folder);
+
+        var lines = storage.ReadAllText(LevelLoadLog.FileName).TrimEnd('\n').Split('\n');
+        Assert.DoesNotContain(lines, line => line.StartsWith("error: forged", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains("obstacles[0].kind", StringComparison.Ordinal) && line.Contains("forged", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void When_no_level_can_be_played_the_problems_are_on_screen()
     {
         File.WriteAllText(Path.Combine(folder, "01-bad.json"), LevelFixtures.Level(finish: null));

@@ -9,10 +9,9 @@ using SmoothieSprint.Variables;
 namespace SmoothieSprint.Content.UI;
 
 /// <summary>
-/// Builds the game's windows on a canvas laid out for the portrait reference (1080 x 1920 units):
-/// the menu, the in-game display, the finish window, the unlock popup and the coin display. Each
-/// window is a node under the canvas whose first child is its content; windows built later draw
-/// over earlier ones, so build the popup last.
+/// Puts together our windows (menu, run display, finish, unlock popup, coin counter) on a canvas
+/// sized for a 1080 x 1920 portrait layout. A window is a canvas child whose first child holds its
+/// content. Later windows draw on top, which is why the popup is built last.
 /// </summary>
 public static class GameWindows
 {

@@ -37,7 +37,7 @@ public static class LevelProblemScreen
         foreach (var told in problems)
         {
             // The log's prefixes say nothing new here: every line on this screen is a skipped file.
-            string problem = told.Replace("error: Skipped level file ", "", StringComparison.Ordinal).Replace("warning: Level file ", "", StringComparison.Ordinal);
+            string problem = LogText.Escape(told).Replace("error: Skipped level file ", "", StringComparison.Ordinal).Replace("warning: Level file ", "", StringComparison.Ordinal);
             string rest = problem;
             while (rest.Length > 0 && lines.Count < MaxLines)
             {

@@ -2,7 +2,7 @@ using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.SkinShop.Data;
 
-/// <summary>Every item the shop offers, in display order.</summary>
+/// <summary>The shop's stock, in the order its grid shows it.</summary>
 public class ItemList : ListSO<ItemSO>
 {
 }
