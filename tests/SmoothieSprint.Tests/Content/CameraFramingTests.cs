@@ -52,6 +52,14 @@ public class CameraFramingTests
                 Assert.True(top.Y < BelowTheBar, $"frame {i}: fruit {s} at {top} on screen");
             }
 
+            // The bottom fruit stands on the cap: no fruit reaches into the head.
+            var head = rig.Runner.model.Node.Find("Body/Pose/Figure/Head")!.Transform.Position;
+            for (int s = 0; s < tower.Count; s++)
+            {
+                float gap = Vector3.Distance(tower[s].Transform.Position, head) - (tower[s].Size * 0.5f);
+                Assert.True(gap > 0.3f, $"frame {i}: fruit {s} reaches {0.34f - gap:0.00} m into the head");
+            }
+
             var ahead = Project(rig, TrackAhead(rig, 15f));
             Assert.InRange(ahead.Y, -0.9f, 0.5f);
             Assert.InRange(ahead.X, -0.9f, 0.9f);
