@@ -26,8 +26,11 @@ internal static class GameRunBenchmark
     /// <summary>Runs the measurement in a child process and prints its figures.</summary>
     public static void Run()
     {
-        string bench = Path.Combine(AppContext.BaseDirectory, "SmoothieSprint.Bench.dll");
-        var start = new ProcessStartInfo("dotnet", $"\"{bench}\" {ChildArgument}")
+        // The child runs with the host's own runtime settings (tiering, PGO), as the game would.
+        string folder = AppContext.BaseDirectory;
+        string bench = Path.Combine(folder, "SmoothieSprint.Bench.dll");
+        string hostSettings = Path.Combine(folder, "SmoothieSprint.Desktop.runtimeconfig.json");
+        var start = new ProcessStartInfo("dotnet", $"exec --runtimeconfig \"{hostSettings}\" \"{bench}\" {ChildArgument}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -10,6 +10,11 @@ if (args.Contains(GameRunBenchmark.ChildArgument))
     return GameRunBenchmark.RunHere();
 }
 
+if (args.Contains("--first-frame"))
+{
+    return FirstFrameBenchmark.Run(args.Contains("--quick"));
+}
+
 if (args.Contains("--render"))
 {
     int result = RenderBenchmark.Run(args);

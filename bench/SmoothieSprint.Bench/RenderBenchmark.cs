@@ -11,8 +11,9 @@ namespace SmoothieSprint.Bench;
 
 /// <summary>
 /// Draws the demo scene through our renderer and, alternating in the same run, the same meshes with
-/// plain raylib calls (one draw per object, the default shader), and prints our frame time over the
-/// plain one. Needs a display; run it under xvfb-run on a machine without one.
+/// plain raylib calls (one draw per object, the default shader) and with our own renderer drawing
+/// one object per call (same lighting, fog, sky and UI: the same work without batching). Prints our
+/// frame time over each. Needs a display; run it under xvfb-run on a machine without one.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -43,30 +44,37 @@ public static class RenderBenchmark
 
         var ours = new SceneRenderer(DesktopHost.FontPath);
         var plain = new PlainRenderer(DesktopHost.FontPath);
+        var sameWork = new SceneRenderer(DesktopHost.FontPath) { OneDrawPerObject = true };
         try
         {
             // Warm both paths up: uploads, shader compiles, JIT.
             Measure(engine, ours, plain, useOurs: true, FramesPerBlock);
             Measure(engine, ours, plain, useOurs: false, FramesPerBlock);
+            Measure(engine, sameWork, plain, useOurs: true, FramesPerBlock);
 
             var oursTimes = new List<double>();
             var plainTimes = new List<double>();
+            var sameWorkTimes = new List<double>();
             for (int round = 0; round < rounds; round++)
             {
                 oursTimes.Add(Measure(engine, ours, plain, useOurs: true, FramesPerBlock));
                 plainTimes.Add(Measure(engine, ours, plain, useOurs: false, FramesPerBlock));
+                sameWorkTimes.Add(Measure(engine, sameWork, plain, useOurs: true, FramesPerBlock));
             }
 
             double oursMedian = Median(oursTimes);
             double plainMedian = Median(plainTimes);
+            double sameWorkMedian = Median(sameWorkTimes);
             Console.WriteLine($"objects: {SceneRendering.Of(engine.Scene).Renderers.Count}, our draw calls: {ours.DrawCalls}, plain draw calls: {plain.DrawCalls}");
             Console.WriteLine($"our frame: {oursMedian:0.000} ms, plain frame: {plainMedian:0.000} ms");
             Console.WriteLine($"render ratio: {oursMedian / plainMedian:0.000}");
+            Console.WriteLine($"render ratio same-work: {oursMedian / sameWorkMedian:0.000}");
         }
         finally
         {
             ours.Dispose();
             plain.Dispose();
+            sameWork.Dispose();
             Raylib.CloseWindow();
         }
 

@@ -37,6 +37,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int MeshUploads => meshes.UploadCount;
 
+    /// <summary>Draws every object with a call of its own, same shader and state: what batching saves, for the bench.</summary>
+    public bool OneDrawPerObject { get; init; }
+
     /// <summary>Draws one frame between the caller's BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, int width, int height, Vector3 cameraShake)
     {
@@ -180,8 +183,20 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawBatch(MeshBatch batch)
     {
         SetMaterial(batch.Material);
-        Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), gpuMaterial, batch.Transforms, batch.Count);
-        DrawCalls++;
+        var gpu = meshes.Get(batch.Mesh);
+        if (!OneDrawPerObject)
+        {
+            Raylib.DrawMeshInstanced(gpu, gpuMaterial, batch.Transforms, batch.Count);
+            DrawCalls++;
+            return;
+        }
+
+        for (int i = 0; i < batch.Count; i++)
+        {
+            single[0] = batch.Transforms[i];
+            Raylib.DrawMeshInstanced(gpu, gpuMaterial, single, 1);
+            DrawCalls++;
+        }
     }
 
     /// <summary>See-through and deformed objects, one at a time after the solid ones.</summary>

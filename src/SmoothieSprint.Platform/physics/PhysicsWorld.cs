@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsEvent> enters = new();
     private readonly List<PhysicsBody> dynamicBodies = new();
     private readonly TriggerGrid triggerGrid = new();
+    private readonly Stack<Collision> spareCollisions = new();
     private readonly List<PhysicsBody> queued = new();
     private readonly List<PhysicsBody> velocityMoved = new();
     private List<PhysicsBody> changed = new();
@@ -184,6 +185,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var body = collider.Body!;
         var shape = collider.Shape!;
         triggerGrid.Unfile(collider);
+        ForgetInSpareCollisions(collider);
         byShape.Remove(shape.ShapeId);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(collider);
@@ -521,7 +523,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void SyncMovedBodies(float deltaTime)
     {
-        if (queued.Count > 1)
+        // Bodies moved by one loop come in their own order, most often already sorted.
+        if (!InSerialOrder(queued))
         {
             queued.Sort(BySerial);
         }
@@ -624,6 +627,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         return changedKind;
+    }
+
+    private static bool InSerialOrder(List<PhysicsBody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            if (list[i - 1].Serial > list[i].Serial)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void InsertBySerial(List<PhysicsBody> list, PhysicsBody body)
@@ -859,8 +875,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     PhysicsEventKind.CollisionExit,
                     pair.First,
                     pair.Second,
-                    new Collision(pair.First, pair.Second, relative, null),
-                    new Collision(pair.Second, pair.First, -relative, null)));
+                    RentCollision().Fill(pair.First, pair.Second, relative),
+                    RentCollision().Fill(pair.Second, pair.First, -relative)));
             }
         }
     }
@@ -955,41 +971,70 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
 
-            var points = ContactPoints(ref data, arbiter.Body1, first.Body!.Body == arbiter.Body1 ? first : second, pair.First);
             var relative = ImpactVelocityOf(pair.Second) - ImpactVelocityOf(pair.First);
-            var mirrored = new ContactPoint[points.Length];
-            for (int i = 0; i < points.Length; i++)
+            var seenByFirst = RentCollision().Fill(pair.First, pair.Second, relative);
+            var seenBySecond = RentCollision().Fill(pair.Second, pair.First, -relative);
+            AddContactPoints(ref data, arbiter.Body1, first.Body!.Body == arbiter.Body1 ? first : second, pair.First, seenByFirst.ContactList);
+            var points = seenByFirst.ContactList;
+            for (int i = 0; i < points.Count; i++)
             {
-                mirrored[i] = new ContactPoint(points[i].Point, -points[i].Normal);
+                seenBySecond.ContactList.Add(new ContactPoint(points[i].Point, -points[i].Normal));
             }
 
-            enters.Add(new PhysicsEvent(
-                PhysicsEventKind.CollisionEnter,
-                pair.First,
-                pair.Second,
-                new Collision(pair.First, pair.Second, relative, points),
-                new Collision(pair.Second, pair.First, -relative, mirrored)));
+            enters.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, pair.First, pair.Second, seenByFirst, seenBySecond));
+        }
+    }
+
+    // The record stays readable until it is handed out again, unless it names a collider that has
+    // left the world (the end of its contacts): then it lets go at once.
+    private void Spare(Collision collision)
+    {
+        if (collision.ThisCollider.World != this || collision.Collider.World != this)
+        {
+            collision.Release();
+        }
+
+        spareCollisions.Push(collision);
+    }
+
+    // A record waiting in the pool must not keep a collider that has left, nor its level, alive.
+    private void ForgetInSpareCollisions(Collider collider)
+    {
+        foreach (var spare in spareCollisions)
+        {
+            if (spare.ThisCollider == collider || spare.Collider == collider)
+            {
+                spare.Release();
+            }
+        }
+    }
+
+    // Contact records go back to the pool once their step's events are delivered.
+    private Collision RentCollision() => spareCollisions.Count > 0 ? spareCollisions.Pop() : new Collision();
+
+    private void ReturnCollisions(List<PhysicsEvent> changes)
+    {
+        for (int i = 0; i < changes.Count; i++)
+        {
+            if (changes[i].SeenByFirst is { } first)
+            {
+                Spare(first);
+            }
+
+            if (changes[i].SeenBySecond is { } second)
+            {
+                Spare(second);
+            }
         }
     }
 
     /// <summary>Contact points with normals pointing away from the second collider, toward <paramref name="viewer"/>.</summary>
-    private static ContactPoint[] ContactPoints(ref ContactData data, JitterBody body1, Collider onBody1, Collider viewer)
+    private static void AddContactPoints(ref ContactData data, JitterBody body1, Collider onBody1, Collider viewer, List<ContactPoint> points)
     {
-        int count = 0;
-        for (int slot = 0; slot < 4; slot++)
-        {
-            if ((data.UsageMask & SlotMask(slot)) != 0)
-            {
-                count++;
-            }
-        }
-
-        var points = new ContactPoint[count];
         var origin = Collider.FromJitter(body1.Position);
 
         // The library's normal pushes the second body away from the first; flip it for the first's view.
         float sign = onBody1 == viewer ? -1f : 1f;
-        int index = 0;
         for (int slot = 0; slot < 4; slot++)
         {
             if ((data.UsageMask & SlotMask(slot)) == 0)
@@ -998,12 +1043,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
 
             ref var contact = ref SlotContact(ref data, slot);
-            points[index++] = new ContactPoint(
+            points.Add(new ContactPoint(
                 origin + Collider.FromJitter(contact.RelativePosition1),
-                Collider.FromJitter(contact.Normal) * sign);
+                Collider.FromJitter(contact.Normal) * sign));
         }
-
-        return points;
     }
 
     private static uint SlotMask(int slot) => slot switch
@@ -1064,16 +1107,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         finally
         {
+            ReturnCollisions(exits);
+            ReturnCollisions(enters);
             exits.Clear();
             enters.Clear();
             delivering = false;
         }
     }
-
-
-
-
-
 
     private static void Deliver(in PhysicsEvent change)
     {
