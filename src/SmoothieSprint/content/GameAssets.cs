@@ -342,6 +342,9 @@ public sealed class GameAssets
     /// <summary>Coins taken in this run and not paid yet; the wallet shows the balance plus these.</summary>
     public IntVariable RunCoins { get; } = new() { name = "Run Coins" };
 
+    /// <summary>Fruit the character carries now, kept in step with the character by a binder.</summary>
+    public IntVariable CarriedFruit { get; } = new() { name = "Carried Fruit" };
+
     /// <summary>What the wallet shows: the balance and the coins of the run so far.</summary>
     public IntVariable Wallet { get; } = new() { name = "Wallet" };
 

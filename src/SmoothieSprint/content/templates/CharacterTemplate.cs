@@ -8,6 +8,7 @@ using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Platform.Splines;
 using SmoothieSprint.Tweens;
+using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Content.Templates;
 
@@ -145,7 +146,7 @@ public static class CharacterTemplate
         stacks.onEndedFinish.AddListener(() => assets.FinishEnded.Publish(), stacks);
         stacksNode.AddComponent(stacks);
 
-        root.AddComponent(new RunnerRig
+        var rig = root.AddComponent(new RunnerRig
         {
             assets = assets,
             follower = handler,
@@ -156,6 +157,9 @@ public static class CharacterTemplate
             model = model.Transform,
             lookPoint = lookPoint,
         });
+
+        // The display's fruit counter reads the carried count through a shared variable.
+        root.AddComponent(new IntBinder { target = rig, selectedMember = nameof(RunnerRig.CarriedCount), variable = assets.CarriedFruit });
         return root;
     }
 

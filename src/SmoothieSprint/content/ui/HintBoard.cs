@@ -44,9 +44,9 @@ public sealed class HintBoard : Component
     public static string WordsFor(Hints hint) => hint switch
     {
         Hints.Drag => "DRAG TO STEER",
-        Hints.Booster => "JUMP! FRUIT IS CAUGHT IN THE AIR",
-        Hints.Rotten => "ROTTEN FRUIT! STEER AROUND IT",
-        Hints.Gate => "GATE: IT STACKS YOUR FRUIT",
+        Hints.Booster => "JUMP! CATCH FRUIT IN THE AIR",
+        Hints.Rotten => "ROTTEN! STEER AROUND IT",
+        Hints.Gate => "GATES STACK YOUR FRUIT",
         _ => "",
     };
 

@@ -26,7 +26,7 @@ public static class HintView
 
         var banner = UiNodes.Shape(node, "Hint banner", new Color(0.2f, 0.1f, 0.36f, 0.72f), ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(980f, 150f), new Vector2(0f, 330f));
         banner.BlocksPointer = false;
-        var words = UiNodes.Text(banner.Node, "Words", "", 66f, UiPalette.Lemon, UiNodes.Middle, new Vector2(950f, 130f));
+        var words = UiNodes.Text(banner.Node, "Words", "", 58f, UiPalette.Lemon, UiNodes.Middle, new Vector2(950f, 130f));
         var pop = banner.Node.AddComponent(new Scaler { playOnStart = false, fromZero = true, targetScale = Vector3.One, duration = 0.3f, ease = Ease.OutBack });
 
         var hand = UiNodes.Group(node, "Drag hand");

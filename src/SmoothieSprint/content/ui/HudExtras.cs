@@ -11,7 +11,7 @@ namespace SmoothieSprint.Content.UI;
 
 /// <summary>
 /// The run's extra read-outs: coins that fly from the character to the wallet, which swells as
-/// each lands; the wallet counting during the run; and a fruit counter that jumps at every catch.
+/// each lands; the wallet counting during the run; and a counter of the fruit carried that jumps at every catch.
 /// </summary>
 public static class HudExtras
 {
@@ -59,14 +59,14 @@ public static class HudExtras
 
         content.AddComponent(new CoinFlights { collected = assets.CoinCollected, coins = flights });
 
-        // A fruit counter under the level bar, jumping as every good fruit is caught.
+        // A counter of the fruit carried, under the level bar, jumping as each one joins.
         var counter = UiNodes.Shape(content, "Fruit counter", new Color(0.2f, 0.1f, 0.36f, 0.45f), ImageShape.RoundedRectangle, UiNodes.TopLeft, new Vector2(210f, 96f), new Vector2(36f, -350f));
         counter.BlocksPointer = false;
         var icon = UiNodes.Shape(counter.Node, "Fruit", UiPalette.Mango, ImageShape.Circle, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(18f, 0f));
         icon.BlocksPointer = false;
         var count = UiNodes.Add(counter.Node, "Count", new TextLabel { FontSize = 64f, Color = Color.White, Alignment = TextAlignment.Left }, new Vector2(0f, 0.5f), new Vector2(130f, 90f), new Vector2(100f, 0f));
-        counter.Node.AddComponent(new TextFromVariable { text = count, intVariable = assets.PickedUpStacks, before = "\u00d7" });
+        counter.Node.AddComponent(new TextFromVariable { text = count, intVariable = assets.CarriedFruit, before = "\u00d7" });
         var jump = counter.Node.AddComponent(new PunchScaler { playOnStart = false, additionalScale = new Vector3(0.2f, 0.2f, 0f), duration = 0.3f, vibrato = 3 });
-        counter.Node.AddComponent(new OnVariableIncreased { list = [Hooks.On(jump.Play, jump, assets.PickedUpStacks)] });
+        counter.Node.AddComponent(new OnVariableIncreased { list = [Hooks.On(jump.Play, jump, assets.CarriedFruit)] });
     }
 }
