@@ -13,7 +13,7 @@ namespace SmoothieSprint.Gameplay;
 /// </summary>
 public class AngleChecker : Component, ITargetInjectable
 {
-    /// <summary>The directions offered for <see cref="dir"/>, in menu order.</summary>
+    /// <summary>The usual choices for <see cref="dir"/>, each with a readable name.</summary>
     public static readonly IReadOnlyList<(string Label, Vector3 Direction)> directions =
     [
         ("Up", Vector3.UnitY),

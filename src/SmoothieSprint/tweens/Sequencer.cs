@@ -11,7 +11,7 @@ namespace SmoothieSprint.Tweens;
 /// </summary>
 public class Sequencer : Component
 {
-    /// <summary>The kinds offered for new parts, in menu order.</summary>
+    /// <summary>The tween kinds <see cref="AddNewPart"/> can make, each with a readable name and a factory.</summary>
     public static readonly IReadOnlyList<SequencePartKind> addPart =
     [
         new("Jumper", typeof(Jumper), static () => new Jumper()),

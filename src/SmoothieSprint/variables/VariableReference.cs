@@ -3,8 +3,8 @@ using SmoothieSprint.Platform;
 namespace SmoothieSprint.Variables;
 
 /// <summary>
-/// A component setting that is either a constant typed in by the level designer or bound to a shared
-/// variable. Readers and writers go through <see cref="Value"/> and need not know which it is.
+/// A component setting that holds either a plain constant from the level file or content builder, or
+/// a shared variable. Readers and writers go through <see cref="Value"/> and need not know which it is.
 /// </summary>
 public class VariableReference<TVar, T>
     where TVar : VariableSO<T>

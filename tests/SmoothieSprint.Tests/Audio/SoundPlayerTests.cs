@@ -125,4 +125,18 @@ public class SoundPlayerTests
         Assert.Contains(named, warning);
         Assert.Contains(player.Name, warning);
     }
+
+    [Fact]
+    public void A_player_without_a_source_warns_and_plays_nothing()
+    {
+        using var game = new GameHarness();
+        var (player, _, _) = Make(game);
+        player.source = null;
+
+        player.Play();
+
+        Assert.Empty(game.Audio.Plays);
+        Assert.Contains("no audio source", Assert.Single(game.Log.Messages(SmoothieSprint.Platform.LogLevel.Warning)));
+        Assert.Empty(game.Log.Messages(SmoothieSprint.Platform.LogLevel.Error));
+    }
 }

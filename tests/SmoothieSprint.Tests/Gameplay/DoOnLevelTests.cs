@@ -34,6 +34,7 @@ public class DoOnLevelTests
         game.Step();
 
         Assert.Equal(new[] { "three" }, fired);
+        Assert.Empty(game.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -122,6 +123,8 @@ public class DoOnLevelTests
 
         game.Step(3);
 
-        Assert.Contains(game.Log.Messages(LogLevel.Error), m => m.Contains("lonely") && m.Contains("completedLevels"));
+        var error = Assert.Single(game.Log.Messages(LogLevel.Error));
+        Assert.Contains("lonely", error);
+        Assert.Contains("completedLevels", error);
     }
 }

@@ -22,6 +22,7 @@ public class VelocityLimiterTests
     [Theory]
     // Below the band: pushed along the motion by velocity × (min − speed), over one 0.02 s step.
     [InlineData(1f, 2f, 10f, 1f + (1f * 1f * 0.02f))]
+    [InlineData(1f, 3f, 10f, 1f + (1f * 2f * 0.02f))]
     // Above the band: held back by velocity × (speed − max).
     [InlineData(7f, 0f, 5f, 7f - (7f * 2f * 0.02f))]
     // Inside the band: left alone.

@@ -30,20 +30,24 @@ public class VelocityLimiterXYZTests
 
     [Theory]
     // max.x = 5, moving at +7: −7 × (7 − 5) = −14 along x, over one 0.02 s step.
-    [InlineData(7f, 0f, 0f, -100f, 5f, 7f - 0.28f, 0f, 0f)]
+    [InlineData(7f, 0f, 0f, -100f, 5f, -100f, 7f - 0.28f, 0f, 0f)]
     // A lower bound above a body going the other way pushes it further that way: −1 × (2 − 1).
-    [InlineData(-1f, 0f, 0f, 2f, 100f, -1.02f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0f, 2f, 100f, -100f, -1.02f, 0f, 0f)]
+    // The same with a bigger gap: −2 × (5 − 2) = −6.
+    [InlineData(-2f, 0f, 0f, 5f, 100f, -100f, -2.12f, 0f, 0f)]
+    // z below its own bound: −2 × (5 − 2) along z only.
+    [InlineData(0f, 0f, -2f, -100f, 100f, 5f, 0f, 0f, -2.12f)]
     // Per axis: y above (3 > 1) is held back, x and z inside are left alone.
-    [InlineData(1f, 3f, -1f, -100f, 1f, 1f, 3f - (3f * 2f * 0.02f), -1f)]
+    [InlineData(1f, 3f, -1f, -100f, 1f, -100f, 1f, 3f - (3f * 2f * 0.02f), -1f)]
     // Inside the band on every axis: nothing.
-    [InlineData(1f, 2f, 3f, -100f, 100f, 1f, 2f, 3f)]
+    [InlineData(1f, 2f, 3f, -100f, 100f, -100f, 1f, 2f, 3f)]
     public void Each_axis_out_of_its_band_gets_a_force_along_that_world_axis(
-        float vx, float vy, float vz, float minX, float maxX, float ex, float ey, float ez)
+        float vx, float vy, float vz, float minX, float maxX, float minZ, float ex, float ey, float ez)
     {
         using var game = PhysicsScene.Create();
         var body = Runner(game, Vector3.Zero, new Vector3(vx, vy, vz));
-        // Only x has a band of its own in the first two cases; y uses max.x too in the third.
-        var min = new Vector3(minX, -100f, -100f);
+        // x and z have lower bounds of their own; y's upper bound is max.x's.
+        var min = new Vector3(minX, -100f, minZ);
         var max = new Vector3(maxX, maxX, 100f);
         game.AddNode("limiter").AddComponent(new VelocityLimiterXYZ { target = body, min = min, max = max });
 
