@@ -22,6 +22,12 @@ if (args.Contains("--render"))
 }
 
 bool quick = args.Contains("--quick");
+if (args.Contains("--long-level"))
+{
+    LongLevelBenchmark.Run(quick);
+    return 0;
+}
+
 FrameLoopBenchmark.Run(quick);
 FruitBenchmark.Run(quick, fruit: 300, printBytes: true);
 FruitBenchmark.Run(quick, fruit: 1000, printBytes: false);
