@@ -77,6 +77,7 @@ public static class CharacterTemplate
             itemPurchased = assets.ItemPurchased,
             body = figure.GetComponent<MeshRenderer>(),
             hat = [cap.GetComponent<MeshRenderer>()!, visor.GetComponent<MeshRenderer>()!],
+            hatShapes = HatShapes.Build(figure, look.Cap),
             trail = trailRenderer,
         });
 
