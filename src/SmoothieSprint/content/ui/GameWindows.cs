@@ -172,11 +172,11 @@ public static class GameWindows
 
         var panel = UiNodes.Shape(content, "Panel", UiPalette.Cream, ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(820f, 1000f));
         UiNodes.Text(panel.Node, "Title", title, 104f, UiPalette.Strawberry, UiNodes.Top, new Vector2(780f, 140f), new Vector2(0f, -70f));
-        UiNodes.Text(panel.Node, "Subtitle", "UNLOCKED " + Star, 60f, UiPalette.Berry, UiNodes.Top, new Vector2(780f, 90f), new Vector2(0f, -200f));
+        var subtitle = UiNodes.Text(panel.Node, "Subtitle", "UNLOCKED " + Star, 60f, UiPalette.Berry, UiNodes.Top, new Vector2(780f, 90f), new Vector2(0f, -200f));
         var glow = UiNodes.Shape(panel.Node, "Glow", new Color(1f, 0.87f, 0.22f, 0.45f), ImageShape.Circle, UiNodes.Middle, new Vector2(500f), new Vector2(0f, 10f));
         glow.BlocksPointer = false;
         var picture = UiNodes.Add(panel.Node, "Unlock image", new Image { Color = Color.White, BlocksPointer = false }, UiNodes.Middle, new Vector2(380f), new Vector2(0f, 10f));
-        var continueButton = UiNodes.Button(panel.Node, "Continue button", "CONTINUE", 84f, UiPalette.Mango, UiNodes.Bottom, new Vector2(560f, 180f), new Vector2(0f, 70f));
+        var continueButton = UiNodes.Button(panel.Node, "Continue button", "WEAR IT", 84f, UiPalette.Mango, UiNodes.Bottom, new Vector2(560f, 180f), new Vector2(0f, 70f));
 
         var popup = new PopupUI
         {
@@ -193,7 +193,7 @@ public static class GameWindows
         content.SetActive(false);
         window.SetParent(canvas.Node, worldPositionStays: false);
         continueButton.Clicked.Subscribe(popup, static (_, self) => self.Hide()).AddTo(popup);
-        return new PopupView(popup, continueButton);
+        return new PopupView(popup, continueButton) { Subtitle = subtitle };
     }
 
     public static CurrencyUI BuildCoinDisplay(Canvas canvas, IntVariable gameCurrency)

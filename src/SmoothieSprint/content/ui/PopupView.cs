@@ -4,4 +4,8 @@ using SmoothieSprint.UI;
 namespace SmoothieSprint.Content.UI;
 
 /// <summary>The built unlock popup; its continue button already closes it.</summary>
-public sealed record PopupView(PopupUI Popup, Button Continue);
+public sealed record PopupView(PopupUI Popup, Button Continue)
+{
+    /// <summary>The line under the title; it names the skin won.</summary>
+    public TextLabel? Subtitle { get; init; }
+}
