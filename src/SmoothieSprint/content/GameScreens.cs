@@ -94,7 +94,7 @@ public sealed class GameScreens
             levelNumber = assets.LevelNumber,
             itemSelected = assets.ItemSelected,
             nameText = popup.Subtitle,
-            wearButton = popup.Continue,
+            wearButton = popup.Wear,
             popupContent = popup.Popup.Node.Children[0],
             unlockSound = unlockSound,
         });

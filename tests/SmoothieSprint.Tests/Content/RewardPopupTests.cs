@@ -21,7 +21,7 @@ public sealed class RewardPopupTests
         Assert.Contains(reward.name.ToUpperInvariant(), rig.Screens.Popup.Subtitle!.Text);
         Assert.Contains(rig.Game.Audio.Plays, play => play.Clip.Name == "unlock");
 
-        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Popup.Continue));
+        rig.Click(rig.Screens.PixelCentreOf(rig.Screens.Popup.Wear!));
         rig.Game.Step(30);
 
         Assert.False(rig.Screens.PopupOpen);

@@ -8,4 +8,7 @@ public sealed record PopupView(PopupUI Popup, Button Continue)
 {
     /// <summary>The line under the title; it names the skin won.</summary>
     public TextLabel? Subtitle { get; init; }
+
+    /// <summary>Puts the skin won on the character and closes the popup.</summary>
+    public Button? Wear { get; init; }
 }
