@@ -138,7 +138,6 @@ public sealed class GameAssets
                 Sound(GeneratedSounds.Jump(), new Vector2(0.6f, 0.8f), BoosterJumped),
                 Sound(GeneratedSounds.Crash(), new Vector2(0.8f, 1f), PlayerDead),
                 Sound(GeneratedSounds.Button(), new Vector2(0.6f, 0.8f), ButtonPressed),
-                Sound(GeneratedSounds.Purchase(), new Vector2(0.8f, 1f), ItemPurchased),
                 Sound(GeneratedSounds.Splash(), new Vector2(0.5f, 0.8f), FruitEnteredBlender),
                 Sound(GeneratedSounds.Chime(), new Vector2(0.8f, 1f), ReactionPerfect, ReactionGood),
                 Sound(GeneratedSounds.Fanfare(), new Vector2(0.8f, 1f), FinishReached),
@@ -261,6 +260,9 @@ public sealed class GameAssets
     /// <summary>The first-time hints already shown, one bit each (<see cref="Hints"/>).</summary>
     public IntVariable HintsSeen { get; } = new() { name = "Hints Seen" };
 
+    /// <summary>Carries the hint a level piece asks for as the character comes to it.</summary>
+    public IntVariable HintRequested { get; } = new() { name = "Hint Requested" };
+
     public SkinDataList UnlockedSkins { get; } = new() { name = "Unlocked Skins" };
 
     public SkinDataList SelectedSkins { get; } = new() { name = "Selected Skins" };
@@ -339,6 +341,9 @@ public sealed class GameAssets
 
     /// <summary>Coins taken in this run and not paid yet; the wallet shows the balance plus these.</summary>
     public IntVariable RunCoins { get; } = new() { name = "Run Coins" };
+
+    /// <summary>Fruit the character carries now, kept in step with the character by a binder.</summary>
+    public IntVariable CarriedFruit { get; } = new() { name = "Carried Fruit" };
 
     /// <summary>What the wallet shows: the balance and the coins of the run so far.</summary>
     public IntVariable Wallet { get; } = new() { name = "Wallet" };

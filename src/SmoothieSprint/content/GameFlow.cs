@@ -244,7 +244,9 @@ public sealed class GameFlow : Component
         }
 
         Phase = GamePhase.Failed;
-        screens.InGame.Hud.ShowBadText();
+
+        // The crash has its own word (the notice); no blame word flies over it.
+        screens.InGame.Hud.HideTexts();
         screens.FailNotice.SetActive(true);
         AfterDelay(GameAssets.FailRestartDelay, GamePhase.Failed, static flow => flow.Restart());
     }

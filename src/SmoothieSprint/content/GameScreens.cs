@@ -4,6 +4,7 @@ using SmoothieSprint.Content.UI;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.UI;
 using SmoothieSprint.UI;
+using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Content;
 
@@ -75,9 +76,16 @@ public sealed class GameScreens
             .AddTo(menu.Menu);
 
         // Over the shop, whose close button leaves it room.
-        var coins = GameWindows.BuildCoinDisplay(canvas, assets.Coins);
+        var coins = GameWindows.BuildCoinDisplay(canvas, assets.Wallet);
         var popup = GameWindows.BuildUnlockPopup(canvas, assets.LevelNumber, assets.MenuShown, unlocks);
-        return new GameScreens(canvas, menu, inGame, failNotice, finish, shop, coins, popup);
+        var screens = new GameScreens(canvas, menu, inGame, failNotice, finish, shop, coins, popup);
+
+        // One lane for praise and blame, and a coin count that starts from nothing every run.
+        inGame.Hud.oneLane = true;
+        inGame.Hud.Node.AddComponent(new VariableListener { list = [Hooks.On(inGame.Hud.ResetCoinBurst, inGame.Hud, assets.LevelStarted, assets.LoadLevel)] });
+        HudExtras.Add(screens, assets, coins.Node.Children[0]);
+        HintView.Build(inGame.Hud.Node.Children[0], inGame.Hud.Node, assets);
+        return screens;
     }
 
     /// <summary>The centre of a button in window pixels, where a click presses it.</summary>

@@ -43,6 +43,19 @@ public static class GameSounds
         return player;
     }
 
+    /// <summary>
+    /// The till: coins are only ever spent in the shop, so the balance going down is a purchase
+    /// (the free first skins and the level rewards cost nothing and stay quiet).
+    /// </summary>
+    public static SoundPlayer AddPurchase(Node parent, GameAssets assets)
+    {
+        var node = new Node("Purchase sound");
+        node.SetParent(parent, worldPositionStays: false);
+        var player = AddPlayer(node, assets, GeneratedSounds.Purchase(), new Vector2(0.8f, 1f), new Vector2(0.95f, 1.05f));
+        node.AddComponent(new OnVariableDecreased { list = [Hooks.On(player.Play, player, assets.Coins)] });
+        return player;
+    }
+
     /// <summary>A sound player with its own source on <paramref name="node"/>, for a hook to play.</summary>
     public static SoundPlayer AddPlayer(Node node, GameAssets assets, AudioClip clip, Vector2 volume, Vector2 pitch)
     {

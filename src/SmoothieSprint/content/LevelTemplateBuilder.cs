@@ -119,10 +119,77 @@ public sealed class LevelTemplateBuilder
 
         var finish = FinishTemplate.Build(assets, look, level.Finish, level.Track.Width, out var finishPoint, out _);
         Place(finish, root, path, level.Finish.Distance, 0f);
+        AddFinishLight(root, level, path);
+        AddHints(root, level, path);
 
         LevelEntityBuilder.Build(assets, look, level, path, new LevelEntityPlaces(root, items, track, root.Find("Ground")!, character, finish));
         root.AddComponent(new LevelRoot { assets = assets, level = level, track = track, finishPoint = finishPoint });
         return root;
+    }
+
+    // A hint line before the first booster, rotten fruit and gate of the level; the board shows
+    // each hint only once per save, so every level may carry them.
+    private void AddHints(Node root, LevelData level, TrackPath path)
+    {
+        float booster = float.MaxValue;
+        for (int i = 0; i < level.Boosters.Count; i++)
+        {
+            booster = MathF.Min(booster, level.Boosters[i].Distance);
+        }
+
+        float rotten = float.MaxValue;
+        for (int i = 0; i < level.Fruit.Count; i++)
+        {
+            if (level.Fruit[i].Fruit.IsBad)
+            {
+                rotten = MathF.Min(rotten, level.Fruit[i].Distance);
+            }
+        }
+
+        for (int i = 0; i < level.Columns.Count; i++)
+        {
+            for (int f = 0; f < level.Columns[i].Fruit.Count; f++)
+            {
+                if (level.Columns[i].Fruit[f].IsBad)
+                {
+                    rotten = MathF.Min(rotten, level.Columns[i].Distance);
+                }
+            }
+        }
+
+        float gate = float.MaxValue;
+        for (int i = 0; i < level.Gates.Count; i++)
+        {
+            gate = MathF.Min(gate, level.Gates[i].Distance);
+        }
+
+        AddHint(root, level, path, Hints.Booster, booster);
+        AddHint(root, level, path, Hints.Rotten, rotten);
+        AddHint(root, level, path, Hints.Gate, gate);
+    }
+
+    private void AddHint(Node root, LevelData level, TrackPath path, Hints hint, float before)
+    {
+        if (before == float.MaxValue)
+        {
+            return;
+        }
+
+        float distance = MathF.Max(1f, before - HintTemplate.Lead);
+        Place(HintTemplate.Build(assets, hint, level.Track.Width), root, path, distance, 0f);
+    }
+
+    private static void AddFinishLight(Node root, LevelData level, TrackPath path)
+    {
+        FinishApproachTemplate.BuildDay().SetParent(root, worldPositionStays: false);
+        for (int i = 0; i < FinishApproachTemplate.StepsBefore.Length; i++)
+        {
+            float distance = level.Finish.Distance - FinishApproachTemplate.StepsBefore[i];
+            if (distance > 4f)
+            {
+                Place(FinishApproachTemplate.BuildStep(i + 1, level.Track.Width), root, path, distance, 0f);
+            }
+        }
     }
 
     private Node BuildTrack(Node root, LevelData level, TrackPath path)

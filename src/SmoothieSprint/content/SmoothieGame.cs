@@ -95,6 +95,7 @@ public sealed class SmoothieGame
         var cameras = rig.AddComponent(new CameraManager { zoomList = assets.PickupZooms });
 
         GameSounds.AddMusic(cameraNode, assets);
+        GameSounds.AddPurchase(cameraNode, assets);
 
         var screens = GameScreens.Build(root, assets, SkinRewards.Unlocks(assets.Skins));
         LevelNameLabel.Build(screens.Menu, assets);

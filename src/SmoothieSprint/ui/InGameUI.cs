@@ -26,6 +26,12 @@ public sealed class InGameUI : UIWindow
     public TextLabel[] perfectTexts = Array.Empty<TextLabel>();
     public TextLabel[] badTexts = Array.Empty<TextLabel>();
 
+    /// <summary>
+    /// Praise and blame share one lane: a new text of either kind puts out any text still flying,
+    /// so two words never print over each other.
+    /// </summary>
+    public bool oneLane;
+
     private readonly List<TextLabel> unusedPerfectTexts = new();
     private readonly List<TextLabel> unusedBadTexts = new();
     private readonly Dictionary<TextLabel, FlyingText> flights = new();
@@ -90,6 +96,11 @@ public sealed class InGameUI : UIWindow
             }
         }
 
+        if (oneLane)
+        {
+            HideTexts();
+        }
+
         if (pending.Count == 0)
         {
             for (int i = 0; i < texts.Length; i++)
@@ -111,6 +122,34 @@ public sealed class InGameUI : UIWindow
         if (text != null && flights.TryGetValue(text, out var flight))
         {
             flight.Fly(startYGood);
+        }
+    }
+
+    /// <summary>Puts out every praise and blame text on screen.</summary>
+    public void HideTexts()
+    {
+        PutOut(perfectTexts);
+        PutOut(badTexts);
+    }
+
+    /// <summary>Starts the coin count afresh and clears it from the screen (a new level or a restart).</summary>
+    public void ResetCoinBurst()
+    {
+        runningTotal = 0;
+        if (moneyText != null)
+        {
+            moneyText.Text = "";
+        }
+    }
+
+    private static void PutOut(TextLabel[] texts)
+    {
+        for (int i = 0; i < texts.Length; i++)
+        {
+            if (texts[i] != null && texts[i].Node.ActiveSelf)
+            {
+                texts[i].Node.SetActive(false);
+            }
         }
     }
 

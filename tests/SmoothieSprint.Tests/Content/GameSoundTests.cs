@@ -32,16 +32,20 @@ public sealed class GameSoundTests
     }
 
     [Fact]
-    public void A_coin_and_a_purchase_have_sounds_of_their_own()
+    public void A_coin_has_its_sound_and_spending_coins_rings_the_till_but_free_skins_do_not()
     {
         using var rig = new GameRig();
-
-        rig.Assets.CoinCollected.SetValueAndPublish(1);
         rig.Assets.ItemPurchased.SetValueAndPublish(rig.Assets.Skins.Items.List[1]);
+        rig.Assets.CoinCollected.SetValueAndPublish(1);
+        rig.Game.Step();
+        Assert.Contains(rig.Game.Audio.Plays, play => play.Clip.Name == "coin");
+        Assert.DoesNotContain(rig.Game.Audio.Plays, play => play.Clip.Name == "purchase");
+
+        rig.Assets.Coins.SetValue(500);
+        rig.Assets.Coins.SetValue(500 - GameAssets.SkinPrice);
         rig.Game.Step();
 
-        Assert.Contains(rig.Game.Audio.Plays, play => play.Clip.Name == "coin");
-        Assert.Contains(rig.Game.Audio.Plays, play => play.Clip.Name == "purchase");
+        Assert.Single(rig.Game.Audio.Plays, play => play.Clip.Name == "purchase");
     }
 
     [Fact]

@@ -66,11 +66,15 @@ public sealed class DataControllerTests : IDisposable
         WriteMarker(1);
         using var rig = Launch();
 
+        // Whatever the lists held before the load is replaced by the saved records.
+        rig.Controller.unlockedSkins.List.Add(new SkinData(9, 9));
+        rig.Controller.selectedSkins.List.Add(new SkinData(9, 9));
         rig.Controller.Initialize();
 
         var c = rig.Controller;
         Assert.Equal((3, 120, 8, 2, 0.5f, true, false), (c.levelIndex.Value, c.currency.Value, c.completedLevels.Value, c.progressBarIndex.Value, c.soundVolume.Value, c.soundMuted.Value, c.tapticActive.Value));
-        Assert.Equal((4, 1), (c.unlockedSkins.List[0].skinIndex, c.unlockedSkins.List[0].categoryIndex));
+        Assert.Equal(0.6f, c.musicVolume!.Value);
+        Assert.Equal((4, 1), Assert.Single(c.unlockedSkins.List) is var skin ? (skin.skinIndex, skin.categoryIndex) : default);
         Assert.Single(c.selectedSkins.List);
         Assert.NotSame(c.unlockedSkins.List, c.playerData.UnlockedSkins);
         Assert.Equal(SavedText, SaveFileText());
@@ -99,6 +103,10 @@ public sealed class DataControllerTests : IDisposable
 
         rig.Save.Publish();
 
+        Assert.Equal(SavedText, SaveFileText());
+
+        // A second save writes the same file, not the skin records twice.
+        rig.Save.Publish();
         Assert.Equal(SavedText, SaveFileText());
     }
 

@@ -95,6 +95,7 @@ public sealed class PlayerManagerTests : IDisposable
     [InlineData(3, 0, 0, 7, 2, 5)]
     [InlineData(3, 0, 0, 2, 2, 5)]
     [InlineData(3, 2, 3, 4, 1, 2)]
+    [InlineData(3, 1, 2, 4, 0, 1)]
     [InlineData(5, 4, 1, 7, 3, 0)]
     public void Going_back_a_level_steps_the_index_and_counters_down(int levels, int index, int progress, int limit, int expectedIndex, int expectedProgress)
     {

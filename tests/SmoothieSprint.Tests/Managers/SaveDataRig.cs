@@ -27,6 +27,7 @@ public sealed class SaveDataRig : IDisposable
             soundVolume = new FloatVariable { name = "Sound Volume" },
             soundMuted = new BoolVariable { name = "Sound Muted" },
             tapticActive = new BoolVariable { name = "Taptic Active" },
+            musicVolume = new FloatVariable { name = "Music Volume" },
             saveDataEvents = new[] { Save },
         };
     }

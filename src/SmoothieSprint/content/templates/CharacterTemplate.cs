@@ -8,6 +8,7 @@ using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Platform.Rendering;
 using SmoothieSprint.Platform.Splines;
 using SmoothieSprint.Tweens;
+using SmoothieSprint.Variables;
 
 namespace SmoothieSprint.Content.Templates;
 
@@ -76,6 +77,7 @@ public static class CharacterTemplate
             itemPurchased = assets.ItemPurchased,
             body = figure.GetComponent<MeshRenderer>(),
             hat = [cap.GetComponent<MeshRenderer>()!, visor.GetComponent<MeshRenderer>()!],
+            hatShapes = HatShapes.Build(figure, look.Cap),
             trail = trailRenderer,
         });
 
@@ -93,6 +95,7 @@ public static class CharacterTemplate
         animator.AddParameter(RunnerRig.FallTrigger, AnimatorParameterType.Trigger);
         animator.AddParameter(RunnerRig.DanceTrigger, AnimatorParameterType.Trigger);
         model.AddComponent(new RunnerPose { animator = animator, body = pose.Transform });
+        CharacterFeel.Add(assets, look, model, pose, figure, body, animator);
 
         // Waits in the menu: the run starts when the rig enables it.
         var handler = new SplineFollowerHandler
@@ -144,7 +147,7 @@ public static class CharacterTemplate
         stacks.onEndedFinish.AddListener(() => assets.FinishEnded.Publish(), stacks);
         stacksNode.AddComponent(stacks);
 
-        root.AddComponent(new RunnerRig
+        var rig = root.AddComponent(new RunnerRig
         {
             assets = assets,
             follower = handler,
@@ -155,6 +158,9 @@ public static class CharacterTemplate
             model = model.Transform,
             lookPoint = lookPoint,
         });
+
+        // The display's fruit counter reads the carried count through a shared variable.
+        root.AddComponent(new IntBinder { target = rig, selectedMember = nameof(RunnerRig.CarriedCount), variable = assets.CarriedFruit });
         return root;
     }
 

@@ -48,7 +48,7 @@ public static class FinishTemplate
         LevelLook.AddMesh(blender, "Base", MeshShapes.Box(new Vector3(JarRadius * 2.3f, 0.9f, JarRadius * 2.3f), "Blender base"), look.BlenderBase, new Vector3(0f, 0.45f, 0f));
         var jar = LevelLook.AddChild(blender, "Jar", new Vector3(0f, 0.9f, 0f));
         var juiceNode = LevelLook.AddChild(jar, "Juice", new Vector3(0f, JarHeight * 0.35f, 0f));
-        var juice = juiceNode.AddComponent(new SkinnedMeshRenderer { SharedMesh = MeshShapes.Cylinder(JarRadius * 0.92f, JarHeight * 0.7f, 20, "Juice"), SharedMaterial = look.Juice });
+        var juice = juiceNode.AddComponent(new SkinnedMeshRenderer { SharedMesh = FinishEffects.JuiceMesh(JarRadius * 0.92f, JarHeight * 0.7f), SharedMaterial = look.Juice });
         LevelLook.AddMesh(jar, "Glass", MeshShapes.Cylinder(JarRadius, JarHeight, 20, "Jar"), look.BlenderGlass, new Vector3(0f, JarHeight * 0.5f, 0f));
         LevelLook.AddMesh(jar, "Rim", MeshShapes.Cylinder(JarRadius * 1.04f, 0.1f, 20, "Rim"), look.GatePost, new Vector3(0f, JarHeight, 0f));
         finishPoint = LevelLook.AddChild(blender, "Finish point", new Vector3(0f, 0.9f + JarHeight * 0.8f, 0f));
@@ -69,6 +69,7 @@ public static class FinishTemplate
         reaction.onBad.AddListener(() => counter.Choose(finish.BadMultiplier, assets.ReactionBad), reaction);
         blender.AddComponent(reaction);
         blender.AddComponent(counter);
+        FinishEffects.Add(assets, look, node, blender, juice, reaction);
         return node;
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using R3;
 using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Game;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
+using SmoothieSprint.Tweens;
 
 namespace SmoothieSprint.Content.Templates;
 
@@ -24,6 +26,10 @@ public static class FruitTemplate
         var pivot = LevelLook.AddChild(node, "Pivot", Vector3.Zero);
         model.SetParent(pivot, worldPositionStays: false);
         var stack = node.AddComponent(new Stack { type = fruit.IsBad ? StackType.Bad : StackType.Good, size = Size, model = pivot.Transform });
+
+        // Caught: the fruit swells and settles as it joins the others.
+        var punch = model.AddComponent(new PunchScaler { playOnStart = false, additionalScale = new Vector3(0.35f), duration = 0.35f, vibrato = 4 });
+        stack.PickedUp.Subscribe(punch, static (_, p) => p.Play()).AddTo(punch);
         node.AddComponent(new SphereCollider { Radius = Radius });
         var body = node.AddComponent(new Rigidbody { IsKinematic = true });
 

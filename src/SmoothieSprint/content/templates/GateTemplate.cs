@@ -24,6 +24,8 @@ public static class GateTemplate
         var pane = gate.Mode == CarryMode.Tower ? look.TowerGate : look.ChainGate;
         LevelLook.AddMesh(node, "Pane", MeshShapes.Box(new Vector3(gate.Width, Height - 0.2f, 0.05f), "Gate pane"), pane, new Vector3(0f, Height * 0.5f, 0f));
 
+        AddIcon(look, node, gate.Mode);
+
         var triggerNode = LevelLook.AddChild(node, "Trigger", new Vector3(0f, Height * 0.5f, 0f));
         var collider = triggerNode.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(gate.Width, Height, 0.6f) });
         var trigger = triggerNode.AddComponent(new TriggerObject { filterTag = [CharacterTemplateTags.Player] });
@@ -35,5 +37,16 @@ public static class GateTemplate
             trigger = trigger,
         });
         return node;
+    }
+
+    // Above the bar, what the gate makes of the fruit: three in a row for the chain, three stacked for the tower.
+    private static void AddIcon(LevelLook look, Node gate, CarryMode mode)
+    {
+        var icon = LevelLook.AddChild(gate, "Icon", new Vector3(0f, Height + 0.45f, 0f));
+        for (int i = 0; i < 3; i++)
+        {
+            var place = mode == CarryMode.Tower ? new Vector3(0f, i * 0.32f, 0f) : new Vector3((i - 1) * 0.36f, 0.16f, 0f);
+            LevelLook.AddMesh(icon, "Icon fruit", look.Effects.IconBall, look.Effects.Icon, place);
+        }
     }
 }

@@ -26,6 +26,9 @@ public sealed class LevelLook
 
     public Material Fruit { get; } = new("Fruit", Color.White);
 
+    /// <summary>What the feedback effects are drawn with.</summary>
+    public EffectLook Effects { get; } = new();
+
     public Material Track { get; } = new("Track", TrackColor);
 
     public Material TrackEdge { get; } = new("Track edge", TrackEdgeColor);

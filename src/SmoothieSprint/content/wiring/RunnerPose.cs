@@ -25,7 +25,10 @@ public sealed class RunnerPose : Component
 
     private float phase;
     private float danceLeft;
+    private const float StumbleTime = 0.45f;
+
     private float fallen;
+    private float stumbleLeft;
 
     protected override void Start()
     {
@@ -50,6 +53,12 @@ public sealed class RunnerPose : Component
             danceLeft = DanceTime;
         }
 
+        if (animator.IsTriggerSet(RunnerRig.StumbleTrigger))
+        {
+            animator.ResetTrigger(RunnerRig.StumbleTrigger);
+            stumbleLeft = StumbleTime;
+        }
+
         if (animator.IsTriggerSet(RunnerRig.FallTrigger))
         {
             animator.ResetTrigger(RunnerRig.FallTrigger);
@@ -67,6 +76,12 @@ public sealed class RunnerPose : Component
         }
 
         float pitch = running ? Lean : 0f;
+        if (stumbleLeft > 0f)
+        {
+            // Knocked back, then upright again.
+            stumbleLeft = MathF.Max(0f, stumbleLeft - dt);
+            pitch -= 30f * MathF.Sin(MathF.PI * stumbleLeft / StumbleTime);
+        }
         if (fallen > 0f)
         {
             fallen = MathF.Min(1f, fallen + dt * 3f);

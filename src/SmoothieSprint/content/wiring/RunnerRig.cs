@@ -8,7 +8,8 @@ namespace SmoothieSprint.Content.Wiring;
 /// <summary>
 /// The character's parts in one place, and the few things the level does to it: start the run,
 /// jump from a booster, stumble on (or die against) an obstacle, stop at the finish. Level pieces
-/// find it through the collider that touched them.
+/// find it through the collider that touched them. The animator's triggers follow the messages
+/// announced here (the character's animation handler sets them).
 /// </summary>
 public sealed class RunnerRig : Component
 {
@@ -90,7 +91,6 @@ public sealed class RunnerRig : Component
         assets.JumpTime.SetValue(time);
         assets.IsJumpingFromBooster.SetValue(true);
         jumper.Play();
-        animator.SetTrigger(JumpTrigger);
         assets.BoosterJumped.Publish();
     }
 
@@ -115,7 +115,6 @@ public sealed class RunnerRig : Component
 
         newest.HandleObstacleHit();
         follower.HandleObstacle();
-        animator.SetTrigger(StumbleTrigger);
         return true;
     }
 
@@ -132,7 +131,6 @@ public sealed class RunnerRig : Component
         jumper.Complete();
         assets.IsJumpingFromBooster.SetValue(false);
         animator.SetBool(RunningBool, false);
-        animator.SetTrigger(DanceTrigger);
         assets.FinishReached.Publish();
         stacks.LaunchStacksToFinish();
     }
@@ -145,7 +143,6 @@ public sealed class RunnerRig : Component
         follower.HandleDeath();
         steering.DisableControls();
         animator.SetBool(RunningBool, false);
-        animator.SetTrigger(FallTrigger);
         assets.PlayerDead.Publish();
     }
 

@@ -20,6 +20,14 @@ public sealed class SkinWearer : Component
     public Renderer[] hat = Array.Empty<Renderer>();
     public TrailRenderer? trail;
 
+    /// <summary>The hats of the catalogue, in its order; the one worn replaces the character's own cap.</summary>
+    public Node[] hatShapes = Array.Empty<Node>();
+
+    /// <summary>Width and length in seconds of each trail of the catalogue, in its order: each has its own shape.</summary>
+    public static readonly (float Width, float Time)[] TrailShapes = [(0.3f, 0.3f), (0.5f, 0.3f), (0.18f, 0.7f), (0.65f, 0.2f), (0.4f, 0.5f), (0.6f, 0.65f)];
+
+    private readonly List<MeshRenderer> hatParts = new();
+
     private Color bodyColor;
     private Color hatColor;
     private Color trailColor;
@@ -37,12 +45,47 @@ public sealed class SkinWearer : Component
         itemPurchased?.Published.Subscribe(this, static (_, self) => self.Dress()).AddTo(this);
     }
 
+    /// <summary>The hat shape of the catalogue's position <paramref name="worn"/> on the head, or the own cap without one.</summary>
+    private void WearHat(int worn, Color colour)
+    {
+        bool shape = worn >= 0 && worn < hatShapes.Length;
+        for (int i = 0; i < hat.Length; i++)
+        {
+            if (hat[i] != null)
+            {
+                hat[i].Node.SetActive(!shape);
+            }
+        }
+
+        for (int i = 0; i < hatShapes.Length; i++)
+        {
+            hatShapes[i].SetActive(i == worn);
+        }
+
+        if (!shape)
+        {
+            return;
+        }
+
+        hatParts.Clear();
+        hatShapes[worn].GetComponentsInChildren(hatParts);
+        for (int i = 0; i < hatParts.Count; i++)
+        {
+            if (hatParts[i].Material is { } material)
+            {
+                material.Color = colour;
+            }
+        }
+    }
+
     /// <summary>Puts on the skins in use now.</summary>
     public void Dress()
     {
         var body = bodyColor;
         var hatColour = hatColor;
         var trailColour = trailColor;
+        int hatWorn = -1;
+        int trailWorn = -1;
         var records = selectedSkins.List;
         for (int i = 0; i < records.Count; i++)
         {
@@ -60,9 +103,11 @@ public sealed class SkinWearer : Component
                     break;
                 case SkinCatalog.HatsIndex:
                     hatColour = color;
+                    hatWorn = item.index - SkinCatalog.HatsIndex * 10;
                     break;
                 case SkinCatalog.TrailsIndex:
                     trailColour = new Color(color.R, color.G, color.B, trailColor.A);
+                    trailWorn = item.index - SkinCatalog.TrailsIndex * 10;
                     break;
             }
         }
@@ -83,6 +128,13 @@ public sealed class SkinWearer : Component
         if (trail != null)
         {
             trail.Color = trailColour;
+            if (trailWorn >= 0 && trailWorn < TrailShapes.Length)
+            {
+                trail.Width = TrailShapes[trailWorn].Width;
+                trail.Time = TrailShapes[trailWorn].Time;
+            }
         }
+
+        WearHat(hatWorn, hatColour);
     }
 }
