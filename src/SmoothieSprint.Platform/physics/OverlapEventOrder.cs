@@ -10,6 +10,13 @@ internal sealed class OverlapEventOrder : IComparer<PhysicsEvent>
 {
     public static readonly OverlapEventOrder Instance = new();
 
+    /// <summary>
+    /// The order as one delegate made once: sorting a list with a comparer object makes a new
+    /// delegate of its Compare on every call, and these lists are sorted in the middle of play
+    /// (a coin's trigger leaving two of the runner's colliders at once).
+    /// </summary>
+    public static readonly Comparison<PhysicsEvent> Comparison = Instance.Compare;
+
     public int Compare(PhysicsEvent x, PhysicsEvent y)
     {
         var xTrigger = TriggerOf(x);

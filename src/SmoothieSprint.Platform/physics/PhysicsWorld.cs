@@ -845,7 +845,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         if (enters.Count > 1)
         {
-            enters.Sort(OverlapEventOrder.Instance);
+            enters.Sort(OverlapEventOrder.Comparison);
         }
 
         for (int i = 0; i < dynamicBodies.Count; i++)
@@ -863,7 +863,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         if (exits.Count > 1)
         {
-            exits.Sort(OverlapEventOrder.Instance);
+            exits.Sort(OverlapEventOrder.Comparison);
         }
 
         foreach (var pair in previousContacts)

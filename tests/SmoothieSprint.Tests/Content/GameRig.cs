@@ -3,6 +3,7 @@ using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.Wiring;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Audio;
 using SmoothieSprint.Platform.Storage;
 using SmoothieSprint.Tests.Harness;
 using SmoothieSprint.Tests.Managers;
@@ -22,11 +23,20 @@ internal sealed class GameRig : IDisposable
     /// <param name="dataFolder">A data folder kept from an earlier launch; its stored settings travel in it.</param>
     /// <param name="tune">Changes to the assets before the level is built.</param>
     /// <param name="track">The level's track, when not the straight one.</param>
-    public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null, Action<GameAssets>? tune = null, string track = Track)
+    /// <param name="headless">The headless host's devices in place of the recording sound and log,
+    /// which keep every sound played and every debug line: for measuring what the game allocates.</param>
+    public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null, Action<GameAssets>? tune = null, string track = Track, bool headless = false)
     {
         Storage = dataFolder ?? new MemoryStorage();
         var settings = dataFolder == null ? null : new FileSettingsStore(Storage);
-        Game = new GameHarness(devices: new HarnessDevices { Analytics = Analytics, Storage = Storage, Settings = settings });
+        Game = new GameHarness(devices: new HarnessDevices
+        {
+            Analytics = Analytics,
+            Storage = Storage,
+            Settings = settings,
+            Audio = headless ? NoAudio.Instance : null,
+            Log = headless ? new ConsoleLogSink(TextWriter.Null, TextWriter.Null) : null,
+        });
         var assets = new GameAssets();
         string json = $$"""{ "name": "Wiring", "track": {{track}}, {{items}}{{(items.Length > 0 ? "," : "")}} "finish": {{finish}} }""";
         var result = LevelLoader.Parse("wiring.json", json);

@@ -49,4 +49,32 @@ public sealed class SteadyRunTests
         Assert.True(rig.Runner.Distance < 90f, "the run must still be under way when measured");
         Assert.Equal(0L, allocated);
     }
+    [Fact]
+    public void A_run_through_rows_of_coins_allocates_nothing_per_frame()
+    {
+        // A row of five every 12 m: each pickup hides its coin (its trigger leaving the runner's
+        // colliders), counts into the score, sounds, buzzes and bursts "+N" in the HUD; the gaps
+        // are long enough for the burst to start again at +1. The headless devices, as the
+        // recording ones keep every sound and debug line.
+        using var rig = new GameRig("""
+            "coins": [
+              { "distance": 6, "offset": 0, "count": 5, "spacing": 1.5 },
+              { "distance": 18, "offset": 0, "count": 5, "spacing": 1.5 },
+              { "distance": 30, "offset": 0, "count": 5, "spacing": 1.5 },
+              { "distance": 42, "offset": 0, "count": 5, "spacing": 1.5 },
+              { "distance": 54, "offset": 0, "count": 5, "spacing": 1.5 },
+              { "distance": 66, "offset": 0, "count": 5, "spacing": 1.5 }
+            ]
+            """, headless: true);
+        rig.StartRun();
+        // Past two rows first, so that every kind of pickup and every burst text has been seen once.
+        rig.RunTo(26f);
+        Assert.Equal(10f, rig.Assets.PlayerScore.Value.coins);
+
+        long allocated = SteadyAllocation.QuietestStretch(rig.Game.Step, frames: 60);
+
+        Assert.True(rig.Runner.Distance < 66f, "the run must still be under way when measured");
+        Assert.Equal(25f, rig.Assets.PlayerScore.Value.coins);
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -18,10 +18,10 @@ public sealed class GameHarness : IDisposable
         FrameTime = frameTime;
         Engine = new Engine(new EnginePorts
         {
-            Log = Log,
+            Log = devices?.Log ?? Log,
             Pointer = devices?.Pointer ?? Pointer,
             Keyboard = devices?.Keyboard ?? Keyboard,
-            Audio = Audio,
+            Audio = devices?.Audio ?? Audio,
             RandomSeed = randomSeed,
             Storage = devices?.Storage ?? new MemoryStorage(),
             Settings = devices?.Settings ?? new MemorySettingsStore(),

@@ -11,6 +11,12 @@ public sealed class HarnessDevices
 
     public IHapticsDevice? Haptics { get; init; }
 
+    /// <summary>A sound device in place of the recording one (a silent one measures only the game).</summary>
+    public SmoothieSprint.Platform.Audio.IAudioDevice? Audio { get; init; }
+
+    /// <summary>A log in place of the recording one, which keeps every line, debug ones too.</summary>
+    public ILogSink? Log { get; init; }
+
     public IAnalyticsSink? Analytics { get; init; }
 
     /// <summary>A pointer that plays by itself (the autoplay pilot) in place of the scripted one.</summary>
