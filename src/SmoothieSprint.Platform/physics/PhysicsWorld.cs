@@ -586,6 +586,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 dynamicBodies.Remove(body);
             }
 
+            // The library refuses a velocity on a static body, so a body that loses its rigidbody
+            // (its colliders stay) is stopped while it can still be.
+            if (motion == MotionType.Static)
+            {
+                body.Body.Velocity = JVector.Zero;
+                body.Body.AngularVelocity = JVector.Zero;
+            }
+
             body.Body.MotionType = motion;
             body.Motion = motion;
             body.HasVelocity = false;
@@ -604,7 +612,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     world!.DynamicTree.Update(body.Colliders[i].Shape!);
                 }
             }
-            else
+            else if (motion != MotionType.Static)
             {
                 body.Body.Velocity = JVector.Zero;
                 body.Body.AngularVelocity = JVector.Zero;

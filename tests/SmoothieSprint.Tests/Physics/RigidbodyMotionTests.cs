@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
 
 namespace SmoothieSprint.Tests.Physics;
@@ -155,5 +156,24 @@ public class RigidbodyMotionTests
 
         Assert.Same(body, part.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.Equal(Vector3.Zero, ball.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_moving_body_added_before_its_collider_is_destroyed_without_an_error(bool kinematic)
+    {
+        using var game = PhysicsScene.Create();
+        var bit = game.AddNode("bit");
+        var body = bit.AddComponent<Rigidbody>();
+        body.IsKinematic = kinematic;
+        bit.AddComponent<SphereCollider>();
+        game.Step(3);
+
+        bit.Destroy();
+        game.Step(2);
+
+        Assert.Empty(game.Log.Messages(LogLevel.Error));
+        Assert.True(bit.IsDestroyed);
     }
 }
