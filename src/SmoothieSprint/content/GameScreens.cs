@@ -85,6 +85,19 @@ public sealed class GameScreens
         inGame.Hud.Node.AddComponent(new VariableListener { list = [Hooks.On(inGame.Hud.ResetCoinBurst, inGame.Hud, assets.LevelStarted, assets.LoadLevel)] });
         HudExtras.Add(screens, assets, coins.Node.Children[0]);
         HintView.Build(inGame.Hud.Node.Children[0], inGame.Hud.Node, assets);
+
+        // The popup's button wears the skin won, and the popup opens with the unlock sound.
+        var unlockSound = GameSounds.AddPlayer(UiNodes.Group(popup.Popup.Node, "Unlock sound"), assets, GeneratedSounds.Unlock(), new System.Numerics.Vector2(0.9f, 1f), System.Numerics.Vector2.One);
+        popup.Popup.Node.AddComponent(new RewardWear
+        {
+            catalog = assets.Skins,
+            levelNumber = assets.LevelNumber,
+            itemSelected = assets.ItemSelected,
+            nameText = popup.Subtitle,
+            wearButton = popup.Wear,
+            popupContent = popup.Popup.Node.Children[0],
+            unlockSound = unlockSound,
+        });
         return screens;
     }
 

@@ -172,11 +172,14 @@ public static class GameWindows
 
         var panel = UiNodes.Shape(content, "Panel", UiPalette.Cream, ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(820f, 1000f));
         UiNodes.Text(panel.Node, "Title", title, 104f, UiPalette.Strawberry, UiNodes.Top, new Vector2(780f, 140f), new Vector2(0f, -70f));
-        UiNodes.Text(panel.Node, "Subtitle", "UNLOCKED " + Star, 60f, UiPalette.Berry, UiNodes.Top, new Vector2(780f, 90f), new Vector2(0f, -200f));
-        var glow = UiNodes.Shape(panel.Node, "Glow", new Color(1f, 0.87f, 0.22f, 0.45f), ImageShape.Circle, UiNodes.Middle, new Vector2(500f), new Vector2(0f, 10f));
+        var subtitle = UiNodes.Text(panel.Node, "Subtitle", "UNLOCKED " + Star, 60f, UiPalette.Berry, UiNodes.Top, new Vector2(780f, 90f), new Vector2(0f, -200f));
+        var glow = UiNodes.Shape(panel.Node, "Glow", new Color(1f, 0.87f, 0.22f, 0.45f), ImageShape.Circle, UiNodes.Middle, new Vector2(500f), new Vector2(0f, 70f));
         glow.BlocksPointer = false;
-        var picture = UiNodes.Add(panel.Node, "Unlock image", new Image { Color = Color.White, BlocksPointer = false }, UiNodes.Middle, new Vector2(380f), new Vector2(0f, 10f));
+        var picture = UiNodes.Add(panel.Node, "Unlock image", new Image { Color = Color.White, BlocksPointer = false }, UiNodes.Middle, new Vector2(380f), new Vector2(0f, 70f));
         var continueButton = UiNodes.Button(panel.Node, "Continue button", "CONTINUE", 84f, UiPalette.Mango, UiNodes.Bottom, new Vector2(560f, 180f), new Vector2(0f, 70f));
+
+        var wearButton = UiNodes.Button(panel.Node, "Wear button", "WEAR IT", 72f, UiPalette.Lime, UiNodes.Bottom, new Vector2(440f, 120f), new Vector2(0f, 260f));
+        wearButton.Clicked.Subscribe(window, static (_, node) => node.GetComponent<PopupUI>()?.Hide()).AddTo(wearButton);
 
         var popup = new PopupUI
         {
@@ -193,7 +196,7 @@ public static class GameWindows
         content.SetActive(false);
         window.SetParent(canvas.Node, worldPositionStays: false);
         continueButton.Clicked.Subscribe(popup, static (_, self) => self.Hide()).AddTo(popup);
-        return new PopupView(popup, continueButton);
+        return new PopupView(popup, continueButton) { Subtitle = subtitle, Wear = wearButton };
     }
 
     public static CurrencyUI BuildCoinDisplay(Canvas canvas, IntVariable gameCurrency)
