@@ -28,13 +28,14 @@ public sealed class TextFromVariable : Component
 
     public string? after;
 
-    // The last text made: a variable written every frame (a binder feeding it, say) shows the same
-    // number frame after frame, and a new string each time would feed the collector.
-    private string? shownText;
-    private int shownValue;
-    private string? shownBefore;
-    private string? shownAfter;
-    private CultureInfo? shownCulture;
+    // Texts made so far, by number: a counter goes up and down over the same few numbers (the
+    // fruit carried, say), and a new string at every change would feed the collector. Bounded, and
+    // started afresh when the words around the number or the culture change.
+    private const int KeptTexts = 256;
+    private readonly Dictionary<int, string> texts = new();
+    private string? textsBefore;
+    private string? textsAfter;
+    private CultureInfo? textsCulture;
 
     protected override void OnEnable()
     {
@@ -99,16 +100,26 @@ public sealed class TextFromVariable : Component
     private string TextOf(int value)
     {
         var culture = CultureInfo.CurrentCulture;
-        if (shownText == null || value != shownValue || !ReferenceEquals(before, shownBefore)
-            || !ReferenceEquals(after, shownAfter) || !ReferenceEquals(culture, shownCulture))
+        if (!ReferenceEquals(before, textsBefore) || !ReferenceEquals(after, textsAfter) || !ReferenceEquals(culture, textsCulture))
         {
-            shownText = string.Concat(before, value.ToStringShort(), after);
-            shownValue = value;
-            shownBefore = before;
-            shownAfter = after;
-            shownCulture = culture;
+            texts.Clear();
+            textsBefore = before;
+            textsAfter = after;
+            textsCulture = culture;
         }
 
-        return shownText;
+        if (texts.TryGetValue(value, out var shown))
+        {
+            return shown;
+        }
+
+        if (texts.Count >= KeptTexts)
+        {
+            texts.Clear();
+        }
+
+        shown = string.Concat(before, value.ToStringShort(), after);
+        texts.Add(value, shown);
+        return shown;
     }
 }

@@ -115,4 +115,26 @@ public class TextFromVariableTests
         Assert.Equal(0L, SteadyAllocation.QuietestStretch(game.Step));
         Assert.Equal("Run 1.23K m", label.Text);
     }
+
+    [Fact]
+    public void A_counter_going_up_and_down_over_numbers_it_has_shown_allocates_nothing()
+    {
+        // The fruit carried: every catch and every loss writes a number shown a moment ago.
+        using var culture = new InvariantCulture();
+        using var game = new GameHarness();
+        var carried = new IntVariable();
+        var label = Label(game, "label");
+        var shower = game.AddNode().AddComponent(new TextFromVariable { text = label, intVariable = carried, before = "\u00d7" });
+        FrameStreams.Update().Subscribe(carried, static (_, c) => c.SetValue((c.Value + 1) % 7)).AddTo(shower);
+        game.Step(10);
+
+        Assert.Equal(0L, SteadyAllocation.QuietestStretch(game.Step));
+        game.Step(3);
+        Assert.Equal("\u00d7" + carried.Value, label.Text);
+
+        // The words around the number changing are seen at once.
+        shower.before = "x";
+        carried.SetValue(5);
+        Assert.Equal("x5", label.Text);
+    }
 }
