@@ -33,12 +33,13 @@ public sealed class FeedbackWiringTests
         return active;
     }
 
-    private static int Bits(GameRig rig)
+    internal static int Bits(GameRig rig)
     {
         int count = 0;
         foreach (var child in rig.Level!.Children)
         {
-            count += child.Name == "Bit" ? 1 : 0;
+            // A kept bit waiting for the next burst hides its look.
+            count += child.Name == "Bit" && child.Children[0].ActiveSelf ? 1 : 0;
         }
 
         return count;

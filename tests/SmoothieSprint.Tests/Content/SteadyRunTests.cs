@@ -1,3 +1,4 @@
+using R3;
 using SmoothieSprint.Tests.Harness;
 
 namespace SmoothieSprint.Tests.Content;
@@ -75,6 +76,91 @@ public sealed class SteadyRunTests
 
         Assert.True(rig.Runner.Distance < 66f, "the run must still be under way when measured");
         Assert.Equal(25f, rig.Assets.PlayerScore.Value.coins);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void A_run_taking_fruit_reuses_its_bits_and_allocates_next_to_nothing()
+    {
+        // A booster every 10 m with a fruit at the top of each jump: each catch squashes the
+        // character, punches the stack and throws a burst of juice bits, the same bits every time.
+        using var rig = new GameRig("""
+            "boosters": [
+              { "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 20, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 30, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 40, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 50, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 60, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 70, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 80, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 },
+              { "distance": 90, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }
+            ],
+            "fruit": [
+              { "distance": 13, "offset": 0, "kind": "apple", "height": 2.0 },
+              { "distance": 23, "offset": 0, "kind": "lime", "height": 2.0 },
+              { "distance": 33, "offset": 0, "kind": "orange", "height": 2.0 },
+              { "distance": 43, "offset": 0, "kind": "apple", "height": 2.0 },
+              { "distance": 53, "offset": 0, "kind": "lime", "height": 2.0 },
+              { "distance": 63, "offset": 0, "kind": "orange", "height": 2.0 },
+              { "distance": 73, "offset": 0, "kind": "apple", "height": 2.0 },
+              { "distance": 83, "offset": 0, "kind": "lime", "height": 2.0 },
+              { "distance": 93, "offset": 0, "kind": "orange", "height": 2.0 }
+            ]
+            """, headless: true);
+        int taken = 0;
+        rig.Assets.GoodFruitTaken.Published.Subscribe(_ => taken++);
+        rig.StartRun();
+        // Past a few catches first, so that every kind of fruit and its burst has been seen once.
+        rig.RunTo(35f);
+        int takenBefore = taken;
+        int nodesBefore = rig.Level!.Children.Count;
+        Assert.True(takenBefore >= 3, $"{takenBefore} fruit taken before measuring");
+
+        // The quietest of a few stretches, each of which must have taken fruit.
+        long allocated = long.MaxValue;
+        for (int stretch = 0; stretch < 3; stretch++)
+        {
+            int takenThen = taken;
+            allocated = Math.Min(allocated, SteadyAllocation.QuietestStretch(rig.Game.Step, frames: 60, stretches: 1));
+            Assert.True(taken > takenThen, $"no fruit taken in stretch {stretch}, at {rig.Runner.Distance} m");
+        }
+
+        Assert.True(rig.Runner.Distance < 93f, "the run must still be under way when measured");
+        Assert.Equal(nodesBefore, rig.Level!.Children.Count);
+        // A burst built afresh cost tens of kilobytes a catch; what is left is the stack taking
+        // the fruit in, a few dozen bytes, still to be found.
+        Assert.InRange(allocated, 0L, 1024L);
+    }
+
+    [Fact]
+    public void The_feedback_of_a_good_fruit_allocates_nothing_once_seen()
+    {
+        // The message a catch sends, on its own: the squash, the juice burst (the same bits each
+        // time), the sound, the buzz and the zoom, several times in each measured stretch.
+        using var rig = new GameRig(headless: true);
+        rig.StartRun();
+        int frame = 0;
+        void StepAndCatch()
+        {
+            if (frame++ % 20 == 0)
+            {
+                rig.Assets.GoodFruitTaken.Publish();
+            }
+
+            rig.Game.Step();
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            StepAndCatch();
+        }
+
+        int nodesBefore = rig.Level!.Children.Count;
+        long allocated = SteadyAllocation.QuietestStretch(StepAndCatch, frames: 60);
+
+        Assert.True(rig.Runner.Distance < 90f, "the run must still be under way when measured");
+        Assert.Equal(nodesBefore, rig.Level!.Children.Count);
         Assert.Equal(0L, allocated);
     }
 }

@@ -23,7 +23,7 @@ public static class BurstTemplate
         for (int i = 0; i < count; i++)
         {
             var material = materials[i % materials.Length];
-            var tilt = Rotations.FromEuler(35f + i * 47f, 20f + i * 71f, 10f + i * 29f);
+            var tilt = Tilt(i);
             templates[i] = new NodeTemplate("Bit", () => BuildBit(mesh, material, life, drag, tilt));
         }
 
@@ -33,6 +33,36 @@ public static class BurstTemplate
         var explosion = node.AddComponent(new ExplosionForce { force = force, radius = 0f, upwardModifier = lift, mode = ForceMode.VelocityChange });
         node.AddComponent(new BurstOnSpawn { spawner = spawner, explosion = explosion, spread = spread });
         return spawner;
+    }
+
+    /// <summary>
+    /// Adds a burst emitter at <paramref name="node"/> that keeps its bits and throws the same ones
+    /// every time, for bursts that happen all through a run.
+    /// </summary>
+    public static BurstPool AddPooled(Node node, NodeVariable levelInstance, Mesh mesh, Material[] materials, int count, float force, float life, float spread = 0.25f, float drag = 0.6f, float lift = 0.6f)
+    {
+        var explosion = node.AddComponent(new ExplosionForce { force = force, radius = 0f, upwardModifier = lift, mode = ForceMode.VelocityChange });
+        return node.AddComponent(new BurstPool
+        {
+            explosion = explosion,
+            levelInstance = levelInstance,
+            count = count,
+            spread = spread,
+            buildBit = i => BuildPooledBit(mesh, materials[i % materials.Length], life, drag, Tilt(i)),
+        });
+    }
+
+    private static System.Numerics.Quaternion Tilt(int i) => Rotations.FromEuler(35f + i * 47f, 20f + i * 71f, 10f + i * 29f);
+
+    private static Node BuildPooledBit(Mesh mesh, Material material, float life, float drag, System.Numerics.Quaternion tilt)
+    {
+        var bit = new Node("Bit");
+        var piece = LevelLook.AddMesh(bit, "Piece", mesh, material, Vector3.Zero);
+        piece.Transform.LocalRotation = tilt;
+        bit.AddComponent(new SphereCollider { Radius = 0.06f });
+        bit.AddComponent(new Rigidbody { Mass = 0.05f, Drag = drag });
+        bit.AddComponent(new Scaler { targetScale = Vector3.Zero, duration = life, ease = Ease.InQuad, playOnStart = false });
+        return bit;
     }
 
     private static Node BuildBit(Mesh mesh, Material material, float life, float drag, System.Numerics.Quaternion tilt)

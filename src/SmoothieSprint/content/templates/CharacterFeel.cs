@@ -35,9 +35,9 @@ public static class CharacterFeel
 
         var burstPoint = LevelLook.AddChild(body, "Burst point", new Vector3(0f, 1.3f, 0.2f));
         var effects = look.Effects;
-        var juice = BurstTemplate.Add(burstPoint, assets.LevelInstance, effects.Bit, [effects.Juice], 8, 3.5f, 0.6f);
+        var juice = BurstTemplate.AddPooled(burstPoint, assets.LevelInstance, effects.Bit, [effects.Juice], 8, 3.5f, 0.6f);
         var splinterPoint = LevelLook.AddChild(body, "Splinter point", new Vector3(0f, 0.8f, 0.5f));
-        var splinters = BurstTemplate.Add(splinterPoint, assets.LevelInstance, effects.Chip, [effects.Splinter], 10, 5f, 0.8f, 0.35f);
+        var splinters = BurstTemplate.AddPooled(splinterPoint, assets.LevelInstance, effects.Chip, [effects.Splinter], 10, 5f, 0.8f, 0.35f);
         var thump = GameSounds.AddPlayer(LevelLook.AddChild(body, "Hit sound", Vector3.Zero), assets, GeneratedSounds.ObstacleHit(), new Vector2(0.8f, 1f), new Vector2(0.9f, 1.1f));
 
         model.AddComponent(new VariableListener
@@ -45,9 +45,9 @@ public static class CharacterFeel
             list =
             [
                 Hooks.On(taken.Play, taken, assets.GoodFruitTaken),
-                Hooks.On(juice.Spawn, juice, assets.GoodFruitTaken),
+                Hooks.On(juice.Burst, juice, assets.GoodFruitTaken),
                 Hooks.On(hit.Play, hit, assets.ObstacleHit),
-                Hooks.On(splinters.Spawn, splinters, assets.ObstacleHit),
+                Hooks.On(splinters.Burst, splinters, assets.ObstacleHit),
                 Hooks.On(thump.Play, thump, assets.ObstacleHit),
             ],
         });
