@@ -39,7 +39,7 @@ public class AnimationDataTests
     [InlineData(Action.SetFloat, false, false, true, false, false)]
     [InlineData(Action.SetBool, false, false, false, true, false)]
     [InlineData(Action.SetInt, false, false, false, false, true)]
-    public void The_editor_flags_show_the_fields_of_the_action(Action action, bool triggers, bool states, bool floats, bool bools, bool ints)
+    public void The_using_flags_name_the_fields_the_action_reads(Action action, bool triggers, bool states, bool floats, bool bools, bool ints)
     {
         var data = new AnimationData { actionType = action };
 

@@ -215,7 +215,7 @@ public class MoverTests
     }
 
     [Fact]
-    public void Editor_helpers_copy_and_apply_the_end_position()
+    public void Set_up_helpers_copy_and_apply_the_end_position()
     {
         using var game = new GameHarness();
         var (mover, _) = Add(game, new Mover { playOnStart = false });
