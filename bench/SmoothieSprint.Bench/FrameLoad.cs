@@ -23,7 +23,7 @@ internal sealed class FrameLoad
     {
         for (int i = 0; i < Variables; i++)
         {
-            var variable = new FloatVariable { Name = "variable " + i };
+            var variable = new FloatVariable { name = "variable " + i };
             variable.Changed.Subscribe(this, static (change, self) => self.listened += change.Current);
             variables[i] = variable;
         }

@@ -8,11 +8,5 @@ public abstract class Asset
 {
     public string name = "";
 
-    public string Name
-    {
-        get => name;
-        set => name = value;
-    }
-
     public override string ToString() => name;
 }

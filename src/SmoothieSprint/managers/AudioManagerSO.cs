@@ -34,7 +34,7 @@ public class AudioManagerSO : SystemSO
 
         foreach (var entry in list)
         {
-            var node = new Node("Audio " + (entry.message.Length > 0 ? entry.message[0].Name : "entry"));
+            var node = new Node("Audio " + (entry.message.Length > 0 ? entry.message[0].name : "entry"));
             engine.Scene.Add(node);
             if (camera != null)
             {

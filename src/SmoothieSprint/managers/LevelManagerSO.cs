@@ -56,7 +56,7 @@ public class LevelManagerSO : SystemSO
         {
             if (levelGroup.Value is { } other)
             {
-                Log.Warning($"{Name}: the level group held {other.Name}, not the used levels; it now holds {usedLevels?.Name}", this);
+                Log.Warning($"{name}: the level group held {other.name}, not the used levels; it now holds {usedLevels?.name}", this);
             }
 
             levelGroup.SetValue(usedLevels);

@@ -148,7 +148,7 @@ public class PlayerManagerSO : SystemSO
 
         if (item.category == null)
         {
-            Log.Error($"Item {item.Name} was {what} but has no category; nothing is recorded.", this);
+            Log.Error($"Item {item.name} was {what} but has no category; nothing is recorded.", this);
             return false;
         }
 

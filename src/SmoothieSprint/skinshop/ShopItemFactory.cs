@@ -24,7 +24,7 @@ internal static class ShopItemFactory
             var item = node.GetComponent<Item>();
             if (item == null)
             {
-                Log.Error($"SkinShopUI on {shop.Name}: the item template {template.Name} builds no Item; {itemSO.Name} is left out", shop);
+                Log.Error($"SkinShopUI on {shop.Name}: the item template {template.Name} builds no Item; {itemSO.name} is left out", shop);
                 shop.Scene.Destroy(node);
                 continue;
             }

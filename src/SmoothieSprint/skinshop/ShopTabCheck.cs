@@ -26,7 +26,7 @@ internal static class ShopTabCheck
             var sameAsset = OtherTab(categories, i, static (mine, other) => ReferenceEquals(mine, other));
             if (sameAsset != null)
             {
-                Log.Error("ShopUI| categories have same SO (" + tab.categorySO.Name + "): " + tab.Name + " & " + sameAsset.Name, context);
+                Log.Error("ShopUI| categories have same SO (" + tab.categorySO.name + "): " + tab.Name + " & " + sameAsset.Name, context);
                 continue;
             }
 

@@ -30,7 +30,7 @@ public class CameraManagerTests
 
         public List<VirtualCamera> Cameras { get; } = new();
 
-        public Variable SetFovMessage { get; } = new() { Name = "set fov" };
+        public Variable SetFovMessage { get; } = new() { name = "set fov" };
 
         public float Fov => Manager.activeCamera!.FieldOfView;
     }

@@ -169,7 +169,7 @@ internal sealed class ShopRig
         var tabs = Child(content, "Tabs");
         foreach (var category in Categories)
         {
-            var tabNode = Child(tabs, category.Name + " tab");
+            var tabNode = Child(tabs, category.name + " tab");
             tabNode.AddComponent(new Image());
             var tab = tabNode.AddComponent(new Category { categorySO = category, button = tabNode.AddComponent(new Button()) });
             Tabs.Add(tab);

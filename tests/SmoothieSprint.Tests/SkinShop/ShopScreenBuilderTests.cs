@@ -55,13 +55,13 @@ public sealed class ShopScreenBuilderTests : IDisposable
         var indexes = new HashSet<int>();
         foreach (var item in catalog.Items.List)
         {
-            Assert.True(indexes.Add(item.index), $"{item.Name} repeats index {item.index}");
+            Assert.True(indexes.Add(item.index), $"{item.name} repeats index {item.index}");
             Assert.Contains(item.category!, catalog.Categories);
             Assert.Equal(item.category!.index, item.index / 10);
             Assert.NotNull(item.iconPicture);
         }
 
-        Assert.Equal(new[] { "Colours", "Hats", "Trails" }, catalog.Categories.Select(c => c.Name));
+        Assert.Equal(new[] { "Colours", "Hats", "Trails" }, catalog.Categories.Select(c => c.name));
         Assert.Equal(18, catalog.Items.Count);
         Assert.Same(catalog.Items.List[6], catalog.Find(10));
         Assert.Null(catalog.Find(99));

@@ -96,7 +96,7 @@ public static class ShopScreenBuilder
         {
             var category = categories[i];
             float x = (i - (categories.Count - 1) * 0.5f) * step;
-            var button = UiNodes.Button(row.Node, category.Name + " tab", category.Name.ToUpperInvariant(), 54f, UiPalette.Berry, UiNodes.Middle, TabSize, new Vector2(x, 0f));
+            var button = UiNodes.Button(row.Node, category.name + " tab", category.name.ToUpperInvariant(), 54f, UiPalette.Berry, UiNodes.Middle, TabSize, new Vector2(x, 0f));
             tabs[i] = button.Node.AddComponent(new Category { categorySO = category, button = button });
         }
 
