@@ -87,14 +87,14 @@ public static class PlayerDataJson
                 case "selectedSkins":
                     ReadSkins(value, property.Name, data.SelectedSkins, problems);
                     break;
-                default:
-                    data.KeepNewerField(property.Name, value);
-                    break;
                 case "musicVolume":
                     data.MusicVolume = ReadVolume(value, property.Name, data.MusicVolume, problems);
                     break;
                 case "hintsSeen":
                     data.HintsSeen = ReadInt(value, property.Name, data.HintsSeen, problems);
+                    break;
+                default:
+                    data.KeepNewerField(property.Name, value);
                     break;
             }
         }
