@@ -44,9 +44,9 @@ public sealed class SkinShowcase : Component
     public Vector3 closeAim = new(0f, 1.5f, 0f);
 
     /// <summary>The swirl of a trail tried on: radius, height, seconds per turn.</summary>
-    public float swirlRadius = 1.1f;
+    public float swirlRadius = 1.2f;
     public float swirlHeight = 0.6f;
-    public float swirlSeconds = 0.9f;
+    public float swirlSeconds = 0.65f;
 
     private static readonly Vector3 Pivot = new(0f, 1f, 0f);
 
