@@ -39,8 +39,7 @@ public sealed class UiRenderer : IDisposable
         font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints.ToArray(), codepoints.Count);
         if (font.Texture.Id != 0)
         {
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
+            var texture = TextureMipmaps.Add(font.Texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             font.Texture = texture;
         }
