@@ -39,6 +39,20 @@ public static class NumberLabels
         label.SetText(text[..(length + after.Length)]);
     }
 
+    /// <summary>The number as "{0}" writes it.</summary>
+    public static void ShowPlain(this TextLabel label, int value)
+    {
+        Span<char> text = stackalloc char[Room];
+        if (value.TryFormat(text, out int written, default, CultureInfo.CurrentCulture))
+        {
+            label.SetText(text[..written]);
+        }
+        else
+        {
+            label.Text = value.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
     /// <summary>The number with a leading plus sign, as "+{0}" writes it.</summary>
     public static void ShowPlus(this TextLabel label, int value)
     {
