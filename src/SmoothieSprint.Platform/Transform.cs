@@ -76,7 +76,19 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        // A stale transform works out its position alone, from the parent's matrix: most readers
+        // (followers, the physics) want nothing more, and the full matrix waits for whoever draws it.
+        get
+        {
+            if (!worldDirty)
+            {
+                return localToWorld.Translation;
+            }
+
+            var parent = Parent;
+            return parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        }
+
         set
         {
             var parent = Parent;
