@@ -136,6 +136,7 @@ public sealed class SmoothieGame
         startUp.SetParent(root);
         var initialise = startUp.AddComponent(new DoAction { doOnStart = true });
         initialise.action.action.AddListener(assets.InitializeSystems);
+        initialise.action.action.AddListener(screens.ListenForUnlocks);
 
         return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine, new RunJudge(assets, flow)));
     }
