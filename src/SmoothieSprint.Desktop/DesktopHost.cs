@@ -150,7 +150,7 @@ public sealed class DesktopHost
             BuildScene(engine);
             int appliedFrameRate = int.MinValue;
             long frame = 0;
-            bool wasFocused = Raylib.IsWindowFocused();
+            var focusPause = new FocusPause(Raylib.IsWindowFocused(), pilotPlays: pilot != null);
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -163,14 +163,7 @@ public sealed class DesktopHost
                     windowSize.Seen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 }
 
-                // Only a window that had the focus and lost it pauses (the bot plays on regardless).
-                bool focused = Raylib.IsWindowFocused();
-                if (wasFocused && !focused && pilot == null)
-                {
-                    game?.Pause.Pause();
-                }
-
-                wasFocused = focused;
+                focusPause.Seen(Raylib.IsWindowFocused(), game?.Pause);
 
                 int wantedFrameRate = engine.Time.TargetFrameRate;
                 if (wantedFrameRate != appliedFrameRate)

@@ -19,7 +19,7 @@ public sealed class UiRenderer : IDisposable
     private const int FontBaseSize = 96;
 
     private readonly Font font;
-    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    private byte[] utf8 = new byte[256];
     private int height;
 
     public UiRenderer(string fontPath)
@@ -39,8 +39,7 @@ public sealed class UiRenderer : IDisposable
         font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints.ToArray(), codepoints.Count);
         if (font.Texture.Id != 0)
         {
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
+            var texture = TextureMipmaps.Add(font.Texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             font.Texture = texture;
         }
@@ -142,12 +141,13 @@ public sealed class UiRenderer : IDisposable
 
     private unsafe void DrawLabel(TextLabel label, Rectangle rect, float scale, float alpha)
     {
-        if (label.Text.Length == 0 || font.Texture.Id == 0)
+        var characters = label.Characters;
+        if (characters.Length == 0 || font.Texture.Id == 0)
         {
             return;
         }
 
-        var bytes = Utf8(label.Text);
+        var bytes = Utf8(characters);
         float size = label.FontSize * scale;
         float spacing = size * 0.02f;
         fixed (byte* text = bytes)
@@ -185,22 +185,17 @@ public sealed class UiRenderer : IDisposable
     private Rectangle ToPixels(UIRect rect, float scale) =>
         new(rect.X * scale, height - (rect.Y + rect.Height) * scale, rect.Width * scale, rect.Height * scale);
 
-    /// <summary>Zero-terminated UTF-8 of a label's text, kept while the text stays the same.</summary>
-    private byte[] Utf8(string text)
+    /// <summary>Zero-terminated UTF-8 of a label's text, in a buffer reused by every label.</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
-        if (utf8.TryGetValue(text, out var bytes))
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < needed)
         {
-            return bytes;
+            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
         }
 
-        if (utf8.Count > 512)
-        {
-            utf8.Clear();
-        }
-
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        utf8[text] = bytes;
-        return bytes;
+        int written = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[written] = 0;
+        return utf8;
     }
 }

@@ -71,6 +71,9 @@ public sealed class Node
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Makes room for this many children in all, so that adding them later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public void SetActive(bool active)
     {
         if (activeSelf == active)

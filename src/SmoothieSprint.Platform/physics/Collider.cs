@@ -60,6 +60,8 @@ public abstract class Collider : Component
 
     internal GridFiling GridFiling { get; set; }
 
+    internal bool GridFiledBefore { get; set; }
+
     internal Jitter2.LinearMath.JBoundingBox GridBox { get; set; }
 
     internal GridCell GridCellsMin { get; set; }

@@ -168,6 +168,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         byShape[shape.ShapeId] = collider;
         body.Colliders.Add(collider);
         colliders.Add(collider);
+        ReserveForColliders();
         body.SettingsDirty = true;
         PlaceAtNode(body);
 
@@ -344,8 +345,40 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var body = new PhysicsBody(this, node, jitterBody, nextBodySerial++);
         bodies.Add(node, body);
         bodyList.Add(body);
+        ReserveForBodies();
         node.Transform.Watcher = body;
         return body;
+    }
+
+    // The step's lists and sets get their room as bodies and colliders come, that is while a level
+    // is built, so that no step grows one in the middle of a run. Doubling keeps building linear.
+    private void ReserveForBodies()
+    {
+        int count = bodyList.Count;
+        if (changed.Capacity < count)
+        {
+            int room = Math.Max(count, 2 * changed.Capacity);
+            queued.EnsureCapacity(room);
+            velocityMoved.EnsureCapacity(room);
+            changed.EnsureCapacity(room);
+            changedBefore.EnsureCapacity(room);
+        }
+    }
+
+    private void ReserveForColliders()
+    {
+        int count = colliders.Count;
+        triggerGrid.Reserve(count);
+        if (overlaps.Capacity < count)
+        {
+            int room = Math.Max(count, 2 * overlaps.Capacity);
+            overlaps.EnsureCapacity(room);
+            previousOverlaps.EnsureCapacity(room);
+            contacts.EnsureCapacity(room);
+            previousContacts.EnsureCapacity(room);
+            enters.EnsureCapacity(room);
+            exits.EnsureCapacity(room);
+        }
     }
 
     private World CreateWorld()

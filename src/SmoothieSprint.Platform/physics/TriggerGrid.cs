@@ -14,16 +14,46 @@ internal sealed class TriggerGrid
     private const float CellSize = 4f;
     private const int MaxCellsPerTrigger = 64;
 
+    // Room left in a cell for triggers that come by later (the runner's own two), made when a
+    // trigger is first filed, as the level is built, so that a cell never grows in a run.
+    private const int RoomForPassers = 4;
+
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly List<Collider> large = new();
 
     // Cells are left as the triggers in them move on (the character's own triggers run the whole
     // track); their lists are kept for the cells entered next, so that moving allocates nothing.
     private readonly Stack<List<Collider>> spareLists = new();
+    private int listsMade;
+    private int room;
+
+    /// <summary>Makes cell lists ahead, one for each collider; lists are never thrown away, so only a count larger than any before makes new ones.</summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= listsMade)
+        {
+            return;
+        }
+
+        if (room < colliders)
+        {
+            // Doubled, so that a level's colliders coming one by one do not resize every time.
+            room = Math.Max(colliders, 2 * room);
+            cells.EnsureCapacity(room);
+            spareLists.EnsureCapacity(room);
+        }
+
+        while (listsMade < colliders)
+        {
+            spareLists.Push(NewList());
+        }
+    }
 
     public void File(Collider trigger, in JBoundingBox box)
     {
         Unfile(trigger);
+        bool first = !trigger.GridFiledBefore;
+        trigger.GridFiledBefore = true;
         trigger.GridBox = box;
         var (min, max) = CellRange(box);
         long count = (long)(max.X - min.X + 1) * (max.Y - min.Y + 1) * (max.Z - min.Z + 1);
@@ -46,14 +76,24 @@ internal sealed class TriggerGrid
                     long key = Key(x, y, z);
                     if (!cells.TryGetValue(key, out var list))
                     {
-                        list = spareLists.Count > 0 ? spareLists.Pop() : new List<Collider>();
+                        list = spareLists.Count > 0 ? spareLists.Pop() : NewList();
                         cells.Add(key, list);
                     }
 
                     list.Add(trigger);
+                    if (first)
+                    {
+                        list.EnsureCapacity(list.Count + RoomForPassers);
+                    }
                 }
             }
         }
+    }
+
+    private List<Collider> NewList()
+    {
+        listsMade++;
+        return new List<Collider>(4);
     }
 
     public void Unfile(Collider trigger)

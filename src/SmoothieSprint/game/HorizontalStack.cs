@@ -27,6 +27,13 @@ public sealed class HorizontalStack : StackContainer
         }
     }
 
+    public override void Reserve(int stacks)
+    {
+        base.Reserve(stacks);
+        parts.EnsureCapacity(stacks);
+        parent?.Node.ReserveChildren(parent.ChildCount + stacks);
+    }
+
     public override void Add(Stack stack)
     {
         if (parent != null)

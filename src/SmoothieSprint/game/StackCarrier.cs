@@ -63,6 +63,13 @@ internal sealed class StackCarrier(StackHandler handler)
         }
     }
 
+    /// <summary>Room in both containers for this many fruit.</summary>
+    public void Reserve(int fruit)
+    {
+        Chain.Reserve(fruit);
+        Tower.Reserve(fruit);
+    }
+
     /// <summary>The containers' per-frame positioning, chain first.</summary>
     public void Update()
     {

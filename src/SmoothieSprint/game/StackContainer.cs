@@ -25,6 +25,9 @@ public abstract class StackContainer : IStackContainer
 
     public void SetAddTime(float time) => stackAddTime = time;
 
+    /// <summary>Makes room for this many stacks, so that carrying them allocates nothing; call after <see cref="SetStacksParent"/>.</summary>
+    public virtual void Reserve(int stacks) => Carried.EnsureCapacity(stacks);
+
     public abstract void Add(Stack stack);
 
     /// <summary>Takes the stack out; a stack the container does not hold is ignored.</summary>

@@ -124,6 +124,7 @@ public class StackHandler : Component
             .AddTo(this);
 
         carrier.SetUp();
+        ReserveForFruitInLevel();
 
         var update = Observable.EveryUpdate(Engine.UpdateFrames)
             .Where(this, static (_, handler) => handler.Enabled && handler.Node.ActiveSelf);
@@ -207,6 +208,25 @@ public class StackHandler : Component
         }
 
         return true;
+    }
+
+    // Room for every fruit of the level, made while the level is built: taking one in the middle
+    // of a run then grows no list.
+    private void ReserveForFruitInLevel()
+    {
+        var root = Node;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+
+        var fruit = new List<Stack>();
+        root.GetComponentsInChildren(fruit, includeInactive: true);
+        int count = fruit.Count;
+        stacks.EnsureCapacity(count);
+        carrier.Reserve(count);
+        stackTrigger?.enteredEntities.EnsureCapacity(count);
+        pickup.Reserve(count);
     }
 
     private void Tick()

@@ -33,6 +33,9 @@ internal sealed class StackPickup(StackHandler handler)
         handler.stackConnectFX?.SetActive(true);
     }
 
+    /// <summary>Room for this many batches waiting at once (a batch holds one fruit at least).</summary>
+    public void Reserve(int fruit) => pendingBatches.EnsureCapacity(fruit);
+
     /// <summary>A batch published in this frame's physics or update phase is taken in the next frame's update.</summary>
     public void BatchPublished() => pendingBatches.Enqueue(handler.Engine.Time.FrameCount);
 

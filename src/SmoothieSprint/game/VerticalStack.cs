@@ -36,6 +36,18 @@ public sealed class VerticalStack : StackContainer
         stackParent = baseNode.Transform;
     }
 
+    public override void Reserve(int stacks)
+    {
+        base.Reserve(stacks);
+
+        // The bottom stack stands on the base; the others are siblings of the tower's parent.
+        stackParent?.Node.ReserveChildren(stackParent.ChildCount + 1);
+        if (moveParent?.Parent is { } siblings)
+        {
+            siblings.Node.ReserveChildren(siblings.ChildCount + stacks);
+        }
+    }
+
     public override void Add(Stack stack)
     {
         stack.Transform.SetParent(stackParent, worldPositionStays: true);

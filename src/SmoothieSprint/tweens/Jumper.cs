@@ -17,7 +17,10 @@ public class Jumper : BackAndForthTween
 
     public int jumpCount = 1;
 
-    private Action? handleComplete;
+    // Made with the jumper, not at its first jump in the middle of a run.
+    private readonly Action handleComplete;
+
+    public Jumper() => handleComplete = HandleComplete;
 
     public void SetPower(float power) => this.power = power;
 
@@ -39,7 +42,7 @@ public class Jumper : BackAndForthTween
             return;
         }
 
-        Current = BuildTween().OnComplete(handleComplete ??= HandleComplete);
+        Current = BuildTween().OnComplete(handleComplete);
     }
 
     /// <summary>Finishes the current jump at once: the target lands and completion is reported.</summary>

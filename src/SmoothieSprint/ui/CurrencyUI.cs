@@ -60,7 +60,7 @@ public sealed class CurrencyUI : UIWindow
     {
         if (coinsValue != null)
         {
-            coinsValue.Text = NumberTexts.Short(coins);
+            coinsValue.ShowShort(coins);
         }
     }
 }

@@ -63,7 +63,7 @@ public sealed class FinishUI : UIWindow
     {
         if (totalCoins != null)
         {
-            totalCoins.Text = NumberTexts.Plain(coins);
+            totalCoins.ShowPlain(coins);
         }
     }
 }

@@ -204,7 +204,7 @@ public sealed class InGameUI : UIWindow
         runningTotal = unchecked(runningTotal + coins);
         if (moneyText != null)
         {
-            moneyText.Text = NumberTexts.Plus(runningTotal);
+            moneyText.ShowPlus(runningTotal);
         }
     }
 }

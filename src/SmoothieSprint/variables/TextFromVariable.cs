@@ -1,8 +1,7 @@
-using System.Globalization;
 using R3;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.UI;
-using SmoothieSprint.Utility;
+using SmoothieSprint.UI;
 
 namespace SmoothieSprint.Variables;
 
@@ -27,15 +26,6 @@ public sealed class TextFromVariable : Component
     public string? before;
 
     public string? after;
-
-    // Texts made so far, by number: a counter goes up and down over the same few numbers (the
-    // fruit carried, say), and a new string at every change would feed the collector. Bounded, and
-    // started afresh when the words around the number or the culture change.
-    private const int KeptTexts = 256;
-    private readonly Dictionary<int, string> texts = new();
-    private string? textsBefore;
-    private string? textsAfter;
-    private CultureInfo? textsCulture;
 
     protected override void OnEnable()
     {
@@ -85,41 +75,7 @@ public sealed class TextFromVariable : Component
 
     private void SetText(int value)
     {
-        string shown = TextOf(value);
-        if (text != null)
-        {
-            text.Text = shown;
-        }
-
-        if (text3D != null)
-        {
-            text3D.Text = shown;
-        }
-    }
-
-    private string TextOf(int value)
-    {
-        var culture = CultureInfo.CurrentCulture;
-        if (!ReferenceEquals(before, textsBefore) || !ReferenceEquals(after, textsAfter) || !ReferenceEquals(culture, textsCulture))
-        {
-            texts.Clear();
-            textsBefore = before;
-            textsAfter = after;
-            textsCulture = culture;
-        }
-
-        if (texts.TryGetValue(value, out var shown))
-        {
-            return shown;
-        }
-
-        if (texts.Count >= KeptTexts)
-        {
-            texts.Clear();
-        }
-
-        shown = string.Concat(before, value.ToStringShort(), after);
-        texts.Add(value, shown);
-        return shown;
+        text?.ShowShort(before, value, after);
+        text3D?.ShowShort(before, value, after);
     }
 }

@@ -36,6 +36,7 @@ public sealed class AutoplayPilot : IPointerDevice
     private float noiseTimer;
     private LevelData? sweptLevel;
     private (float Left, float Right)[] sweeps = [];
+    private readonly Dictionary<LevelData, (float Left, float Right)[]> sweepsByLevel = new(ReferenceEqualityComparer.Instance);
     private SmoothieGame? game;
     private Vector2 position = new(360f, 640f);
     private bool held;
@@ -59,7 +60,17 @@ public sealed class AutoplayPilot : IPointerDevice
     public AutoplaySkill Skill => skill;
 
     /// <summary>Points the pilot at the game it plays. Until then it leaves the pointer alone.</summary>
-    public void Attach(SmoothieGame attached) => game = attached;
+    public void Attach(SmoothieGame attached)
+    {
+        game = attached;
+
+        // Worked out here rather than in the first frame of each level, which must allocate nothing.
+        sweepsByLevel.Clear();
+        foreach (var level in attached.Assets.LevelData)
+        {
+            sweepsByLevel[level] = ObstacleSweep.Of(level);
+        }
+    }
 
     public PointerReading Read()
     {
@@ -136,7 +147,7 @@ public sealed class AutoplayPilot : IPointerDevice
         if (!ReferenceEquals(level, sweptLevel))
         {
             sweptLevel = level;
-            sweeps = ObstacleSweep.Of(level);
+            sweeps = sweepsByLevel.TryGetValue(level, out var known) ? known : ObstacleSweep.Of(level);
             historyCount = 0;
         }
 

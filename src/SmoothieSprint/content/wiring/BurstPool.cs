@@ -116,6 +116,8 @@ public sealed class BurstPool : Component
             shrinks[i].onComplete.AddListener(() => Park(index), bit);
             Park(i);
         }
+
+        explosion?.targets.EnsureCapacity(count);
     }
 
     // The scaler reports its end twice; parking twice is harmless.
