@@ -19,7 +19,7 @@ internal static class FruitBenchmark
 {
     private const float FrameTime = 1f / 60f;
 
-    public static void Run(bool quick, int fruit, bool printBytes)
+    public static void Run(bool quick, int fruit, bool printBytes, bool printHalves = false)
     {
         var engine = new Engine(new EnginePorts { RandomSeed = 1 });
         using var scope = engine.MakeCurrent();
@@ -88,6 +88,12 @@ internal static class FruitBenchmark
         var tower = FrameMeasurement.Measure(Frame, warmup, frames);
 
         Console.WriteLine($"fruit{fruit} us/frame: {(chain.MicrosecondsPerFrame + tower.MicrosecondsPerFrame) / 2:F1}");
+        if (printHalves)
+        {
+            Console.WriteLine($"fruit{fruit} chain us/frame: {chain.MicrosecondsPerFrame:F1}");
+            Console.WriteLine($"fruit{fruit} tower us/frame: {tower.MicrosecondsPerFrame:F1}");
+        }
+
         if (printBytes)
         {
             Console.WriteLine($"fruit{fruit} bytes/frame: {Math.Max(chain.BytesPerFrame, tower.BytesPerFrame)}");

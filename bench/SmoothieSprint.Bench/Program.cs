@@ -28,6 +28,13 @@ if (args.Contains("--long-level"))
     return 0;
 }
 
+if (args.Contains("--fruit"))
+{
+    FruitBenchmark.Run(quick, fruit: 300, printBytes: true, printHalves: true);
+    FruitBenchmark.Run(quick, fruit: 1000, printBytes: false, printHalves: true);
+    return 0;
+}
+
 FrameLoopBenchmark.Run(quick);
 FruitBenchmark.Run(quick, fruit: 300, printBytes: true);
 FruitBenchmark.Run(quick, fruit: 1000, printBytes: false);

@@ -29,6 +29,9 @@ public sealed class Node
 
     public IReadOnlyList<Node> Children => children;
 
+    // The list itself, for the transform's dirty walk: no interface call per child.
+    internal List<Node> ChildList => children;
+
     public IReadOnlyList<Component> Components => components;
 
     public Scene? Scene { get; private set; }

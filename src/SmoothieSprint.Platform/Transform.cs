@@ -17,6 +17,10 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    // The world rotation alone can be brought up to date without the matrix: spinning a child only
+    // needs its parent's rotation.
+    private bool rotationDirty = true;
+
     // Kept apart from the world matrix: every child placed in world space needs its parent's inverse,
     // and a parent with many children (a chain, a tower) would otherwise invert once per child.
     private bool inverseDirty = true;
@@ -72,7 +76,19 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        // A stale transform works out its position alone, from the parent's matrix: most readers
+        // (followers, the physics) want nothing more, and the full matrix waits for whoever draws it.
+        get
+        {
+            if (!worldDirty)
+            {
+                return localToWorld.Translation;
+            }
+
+            var parent = Parent;
+            return parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        }
+
         set
         {
             var parent = Parent;
@@ -84,7 +100,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return worldRotation;
         }
         set
@@ -180,14 +196,16 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        if (worldDirty)
+        // A transform stale in both parts has stale children too.
+        if (worldDirty && rotationDirty)
         {
             return;
         }
 
         worldDirty = true;
+        rotationDirty = true;
         Watcher?.TransformChanged();
-        var children = Node.Children;
+        var children = Node.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].Transform.MarkDirty();
@@ -201,22 +219,41 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale)
-            * Matrix4x4.CreateFromQuaternion(localRotation)
-            * Matrix4x4.CreateTranslation(localPosition);
-        var parent = Parent;
-        if (parent == null)
+        // Scale, then rotation, then translation, written out: the rotation matrix with its rows
+        // scaled and the position as its last row.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        if (localScale != Vector3.One)
         {
-            localToWorld = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            local.M11 *= localScale.X;
+            local.M12 *= localScale.X;
+            local.M13 *= localScale.X;
+            local.M21 *= localScale.Y;
+            local.M22 *= localScale.Y;
+            local.M23 *= localScale.Y;
+            local.M31 *= localScale.Z;
+            local.M32 *= localScale.Z;
+            local.M33 *= localScale.Z;
         }
 
+        local.M41 = localPosition.X;
+        local.M42 = localPosition.Y;
+        local.M43 = localPosition.Z;
+        var parent = Parent;
+        localToWorld = parent == null ? local : local * parent.LocalToWorld;
+        RefreshRotation();
         worldDirty = false;
         inverseDirty = true;
+    }
+
+    private void RefreshRotation()
+    {
+        if (!rotationDirty)
+        {
+            return;
+        }
+
+        var parent = Parent;
+        worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        rotationDirty = false;
     }
 }

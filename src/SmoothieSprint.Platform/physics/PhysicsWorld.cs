@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly TriggerGrid triggerGrid = new();
     private readonly Stack<Collision> spareCollisions = new();
     private readonly List<PhysicsBody> queued = new();
+    private readonly List<PhysicsBody> placed = new();
     private readonly List<PhysicsBody> velocityMoved = new();
     private List<PhysicsBody> changed = new();
     private List<PhysicsBody> changedBefore = new();
@@ -556,23 +557,31 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void SyncMovedBodies(float deltaTime)
     {
-        // Bodies moved by one loop come in their own order, most often already sorted.
-        if (!InSerialOrder(queued))
-        {
-            queued.Sort(BySerial);
-        }
-
+        // Handing a kinematic body its velocity touches nothing shared, so those go in the order they
+        // moved in. Placing a body, or changing what it is, re-files it in the library's tree, whose
+        // layout depends on the order of such changes: those wait and go by serial.
         for (int i = 0; i < queued.Count; i++)
         {
             var body = queued[i];
             body.Queued = false;
-            if (!body.Dropped)
+            if (!body.Dropped && !TryFollow(body, deltaTime))
             {
-                Sync(body, deltaTime);
+                placed.Add(body);
             }
         }
 
         queued.Clear();
+        if (!InSerialOrder(placed))
+        {
+            placed.Sort(BySerial);
+        }
+
+        for (int i = 0; i < placed.Count; i++)
+        {
+            Sync(placed[i], deltaTime);
+        }
+
+        placed.Clear();
     }
 
     /// <summary>A kinematic or static body that moved in the last step and rests now has no speed any more.</summary>
@@ -749,10 +758,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
-        body.FollowVelocity = (position - body.SyncedPosition) / deltaTime;
-        body.FollowAngularVelocity = AngularVelocityBetween(body.SyncedRotation, rotation, deltaTime);
-        body.VelocityBeforeStep = body.FollowVelocity;
-        bool teleport = reshaped || changedKind || Vector3.DistanceSquared(position, body.SyncedPosition) > TeleportDistance * TeleportDistance;
+        bool teleport = reshaped || changedKind || IsTeleport(body, position);
+        SetFollowVelocity(body, position, rotation, deltaTime);
         if (body.Motion == MotionType.Kinematic && !teleport)
         {
             MoveByVelocity(body, position, rotation, deltaTime);
@@ -761,6 +768,61 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             MoveTo(body, position, rotation, positionChanged, rotationChanged);
         }
+    }
+
+    /// <summary>
+    /// The common case of a sync, taken without any order: a kinematic body on its own rigid body,
+    /// whose settings, kind and shape scale stand, that moved less than a teleport. False when the
+    /// body needs the full <see cref="Sync"/>.
+    /// </summary>
+    private bool TryFollow(PhysicsBody body, float deltaTime)
+    {
+        var own = body.Rigidbody;
+        if (own == null || !own.IsKinematic || body.Attached != own || body.Motion != MotionType.Kinematic || body.SettingsDirty)
+        {
+            return false;
+        }
+
+        var transform = body.Node.Transform;
+        var colliders = body.Colliders;
+        if (colliders.Count > 0)
+        {
+            var scale = transform.LossyScale;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].ShapeScale != scale)
+                {
+                    return false;
+                }
+            }
+        }
+
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (position == body.SyncedPosition && rotation == body.SyncedRotation)
+        {
+            return true;
+        }
+
+        if (IsTeleport(body, position))
+        {
+            return false;
+        }
+
+        MarkChanged(body);
+        SetFollowVelocity(body, position, rotation, deltaTime);
+        MoveByVelocity(body, position, rotation, deltaTime);
+        return true;
+    }
+
+    private static bool IsTeleport(PhysicsBody body, Vector3 position) =>
+        Vector3.DistanceSquared(position, body.SyncedPosition) > TeleportDistance * TeleportDistance;
+
+    private static void SetFollowVelocity(PhysicsBody body, Vector3 position, Quaternion rotation, float deltaTime)
+    {
+        body.FollowVelocity = (position - body.SyncedPosition) / deltaTime;
+        body.FollowAngularVelocity = AngularVelocityBetween(body.SyncedRotation, rotation, deltaTime);
+        body.VelocityBeforeStep = body.FollowVelocity;
     }
 
     private void ApplyForces(PhysicsBody body, float deltaTime)
@@ -1209,6 +1271,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float deltaTime)
     {
+        if (from == to)
+        {
+            return Vector3.Zero;
+        }
+
         var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
         if (delta.W < 0f)
         {

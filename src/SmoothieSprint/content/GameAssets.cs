@@ -209,6 +209,9 @@ public sealed class GameAssets
 
     public ItemSOVariable ItemSelected { get; } = new() { name = "Item Selected" };
 
+    /// <summary>A skin the character shows without wearing it (the unlock popup's try-on); null when none.</summary>
+    public ItemSOVariable SkinTriedOn { get; } = new() { name = "Skin Tried On" };
+
     /// <summary>Carries the coins of one pick-up.</summary>
     public IntVariable CoinCollected { get; } = new() { name = "Collected Coins" };
 

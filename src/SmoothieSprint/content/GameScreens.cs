@@ -86,20 +86,35 @@ public sealed class GameScreens
         HudExtras.Add(screens, assets, coins.Node.Children[0]);
         HintView.Build(inGame.Hud.Node.Children[0], inGame.Hud.Node, assets);
 
-        // The popup's button wears the skin won, and the popup opens with the unlock sound.
+        // The popup waits for the saved level number before it listens for new ones (see ListenForUnlocks).
+        popup.Popup.Node.SetActive(false);
+
+        // The popup's button wears the skin won, the popup opens with the unlock sound, and the
+        // character tries the skin on behind it while the menu fades out of the way.
         var unlockSound = GameSounds.AddPlayer(UiNodes.Group(popup.Popup.Node, "Unlock sound"), assets, GeneratedSounds.Unlock(), new System.Numerics.Vector2(0.9f, 1f), System.Numerics.Vector2.One);
         popup.Popup.Node.AddComponent(new RewardWear
         {
             catalog = assets.Skins,
             levelNumber = assets.LevelNumber,
             itemSelected = assets.ItemSelected,
+            tryOn = assets.SkinTriedOn,
             nameText = popup.Subtitle,
+            kindText = popup.Kind,
             wearButton = popup.Wear,
+            continueButton = popup.Continue,
             popupContent = popup.Popup.Node.Children[0],
             unlockSound = unlockSound,
+            menuGroup = menu.Menu.Node.AddComponent(new CanvasGroup()),
         });
         return screens;
     }
+
+    /// <summary>
+    /// Starts the unlock popup's watch of the level number. Called once the save has been read, so
+    /// the level number it loads is the one the watch starts from: a launch at a level with a
+    /// reward does not show the reward again.
+    /// </summary>
+    public void ListenForUnlocks() => Popup.Popup.Node.SetActive(true);
 
     /// <summary>The centre of a button in window pixels, where a click presses it.</summary>
     public Vector2 PixelCentreOf(Button button) =>

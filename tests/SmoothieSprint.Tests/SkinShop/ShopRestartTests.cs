@@ -89,8 +89,10 @@ public sealed class ShopRestartTests
             Assert.Contains(hat, SavedSkins(folder, "selectedSkins"));
         }
 
+        // Shown once: the next launch, at the level that gave the skin, does not show it again.
         using var after = new GameRig(dataFolder: folder);
-        CloseNewSkinPopup(after);
+        after.Game.StepSeconds(2f);
+        Assert.False(after.Screens.PopupOpen);
         OpenShop(after);
         ShowTab(after, 1);
         Assert.Equal("10 11* 12? 13? 14? 15?", Cards(after, 1));

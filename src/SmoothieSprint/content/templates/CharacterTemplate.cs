@@ -79,7 +79,14 @@ public static class CharacterTemplate
             hat = [cap.GetComponent<MeshRenderer>()!, visor.GetComponent<MeshRenderer>()!],
             hatShapes = HatShapes.Build(figure, look.Cap),
             trail = trailRenderer,
+            tryOn = assets.SkinTriedOn,
         });
+
+        // Its own shot of the character while a skin is tried on; the run's cameras are left as they are.
+        var tryOnShot = LevelLook.AddChild(root, "Try-on camera", Vector3.Zero);
+        var tryOnCamera = tryOnShot.AddComponent(new VirtualCamera { FieldOfView = 60f, Priority = 20 });
+        tryOnShot.SetActive(false);
+        model.AddComponent(new SkinShowcase { tryOn = assets.SkinTriedOn, model = model.Transform, camera = tryOnCamera, trail = trailRenderer, figure = figure.Transform });
 
         var chainParent = LevelLook.AddChild(body, "Chain", Vector3.Zero);
         var chainHead = LevelLook.AddChild(chainParent, "Chain head", new Vector3(0f, 0.7f, -0.5f));

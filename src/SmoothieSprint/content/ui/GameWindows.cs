@@ -164,29 +164,39 @@ public static class GameWindows
         return new FinishView(finish, next, reaction);
     }
 
+    /// <summary>The clear window of the unlock popup, where the character is seen trying the skin on: its size and its centre's offset from the middle of the screen.</summary>
+    public static readonly Vector2 TryOnWindowSize = new(760f, 800f);
+    public static readonly Vector2 TryOnWindowCentre = new(0f, -90f);
+
     public static PopupView BuildUnlockPopup(Canvas canvas, IntVariable completedLevels, Variable menuShowEnded, IEnumerable<PopupUI.Unlock> unlocks, string title = "NEW SKIN!")
     {
         var window = UiNodes.Group(null, "Unlock popup");
         var content = UiNodes.Group(window, "Unlock popup content");
-        UiNodes.Fill(content, "Backdrop", new Image { Color = UiPalette.Backdrop, Shape = ImageShape.Rectangle });
 
-        var panel = UiNodes.Shape(content, "Panel", UiPalette.Cream, ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(820f, 1000f));
-        UiNodes.Text(panel.Node, "Title", title, 104f, UiPalette.Strawberry, UiNodes.Top, new Vector2(780f, 140f), new Vector2(0f, -70f));
-        var subtitle = UiNodes.Text(panel.Node, "Subtitle", "UNLOCKED " + Star, 60f, UiPalette.Berry, UiNodes.Top, new Vector2(780f, 90f), new Vector2(0f, -200f));
-        var glow = UiNodes.Shape(panel.Node, "Glow", new Color(1f, 0.87f, 0.22f, 0.45f), ImageShape.Circle, UiNodes.Middle, new Vector2(500f), new Vector2(0f, 70f));
-        glow.BlocksPointer = false;
-        var picture = UiNodes.Add(panel.Node, "Unlock image", new Image { Color = Color.White, BlocksPointer = false }, UiNodes.Middle, new Vector2(380f), new Vector2(0f, 70f));
-        var continueButton = UiNodes.Button(panel.Node, "Continue button", "CONTINUE", 84f, UiPalette.Mango, UiNodes.Bottom, new Vector2(560f, 180f), new Vector2(0f, 70f));
+        // Takes every tap, and dims all but the window where the character stands.
+        UiNodes.Fill(content, "Tap blocker", new Image { Color = Color.Clear, Shape = ImageShape.Rectangle });
+        DimAround(content, TryOnWindowSize, TryOnWindowCentre);
 
-        var wearButton = UiNodes.Button(panel.Node, "Wear button", "WEAR IT", 72f, UiPalette.Lime, UiNodes.Bottom, new Vector2(440f, 120f), new Vector2(0f, 260f));
+        // What pops in: the cards and the frame, from the middle of the window.
+        var pop = UiNodes.Fill(content, "Popup layer", new Image { Color = Color.Clear, Shape = ImageShape.Rectangle, BlocksPointer = false });
+        pop.Pivot = new Vector2(0.5f, 0.5f + (TryOnWindowCentre.Y / 1920f));
+
+        var card = UiNodes.Shape(pop.Node, "Title card", UiPalette.Cream, ImageShape.RoundedRectangle, UiNodes.Top, new Vector2(860f, 400f), new Vector2(0f, -190f));
+        UiNodes.Text(card.Node, "Title", title, 112f, UiPalette.Strawberry, UiNodes.Top, new Vector2(820f, 140f), new Vector2(0f, -36f));
+        var subtitle = UiNodes.Text(card.Node, "Subtitle", "", 92f, UiPalette.Berry, UiNodes.Top, new Vector2(820f, 120f), new Vector2(0f, -168f));
+        var kind = UiNodes.Text(card.Node, "Kind", "UNLOCKED " + Star, 52f, UiPalette.Mango, UiNodes.Top, new Vector2(820f, 70f), new Vector2(0f, -296f));
+        kind.Outline = false;
+        Frame(pop.Node, TryOnWindowSize, TryOnWindowCentre);
+
+        var wearButton = UiNodes.Button(pop.Node, "Wear button", "WEAR IT", 96f, UiPalette.Lime, UiNodes.Bottom, new Vector2(640f, 180f), new Vector2(0f, 270f));
         wearButton.Clicked.Subscribe(window, static (_, node) => node.GetComponent<PopupUI>()?.Hide()).AddTo(wearButton);
+        var continueButton = UiNodes.Button(pop.Node, "Continue button", "CONTINUE", 64f, UiPalette.Mango, UiNodes.Bottom, new Vector2(460f, 160f), new Vector2(0f, 70f));
 
         var popup = new PopupUI
         {
             completedLevels = completedLevels,
             menuShowEnded = menuShowEnded,
-            unlockObject = panel.Node,
-            unlockImage = picture,
+            unlockObject = pop.Node,
             continueButton = continueButton,
         };
         popup.unlocks.AddRange(unlocks);
@@ -196,7 +206,7 @@ public static class GameWindows
         content.SetActive(false);
         window.SetParent(canvas.Node, worldPositionStays: false);
         continueButton.Clicked.Subscribe(popup, static (_, self) => self.Hide()).AddTo(popup);
-        return new PopupView(popup, continueButton) { Subtitle = subtitle, Wear = wearButton };
+        return new PopupView(popup, continueButton) { Subtitle = subtitle, Kind = kind, Wear = wearButton };
     }
 
     public static CurrencyUI BuildCoinDisplay(Canvas canvas, IntVariable gameCurrency)
@@ -215,6 +225,41 @@ public static class GameWindows
         var display = window.AddComponent(new CurrencyUI { intCurrency = gameCurrency, coinsValue = value });
         window.SetParent(canvas.Node, worldPositionStays: false);
         return display;
+    }
+
+    // Four bands round a window (size, centre offset from the middle), whatever the screen's shape.
+    private static void DimAround(Node parent, Vector2 size, Vector2 centre)
+    {
+        float top = centre.Y + (size.Y * 0.5f);
+        float bottom = centre.Y - (size.Y * 0.5f);
+        Band(parent, "Dim above", new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), Vector2.Zero);
+        Band(parent, "Dim below", new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0f), new Vector2(0f, bottom), Vector2.Zero);
+        Band(parent, "Dim left", new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-(size.X * 0.5f) - centre.X, size.Y), new Vector2(0f, centre.Y));
+        Band(parent, "Dim right", new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-(size.X * 0.5f) + centre.X, size.Y), new Vector2(0f, centre.Y));
+    }
+
+    private static void Band(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 offset)
+    {
+        var band = new Image { Color = UiPalette.Backdrop, Shape = ImageShape.Rectangle, BlocksPointer = false, AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, Size = size };
+        UiNodes.Group(parent, name).AddComponent(band);
+        band.AnchoredPosition = offset;
+    }
+
+    // Corner marks round the window, as a viewfinder frames its subject.
+    private static void Frame(Node parent, Vector2 size, Vector2 centre)
+    {
+        const float length = 110f;
+        const float thickness = 16f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float sx = corner % 2 == 0 ? -1f : 1f;
+            float sy = corner < 2 ? 1f : -1f;
+            var at = centre + new Vector2(sx * size.X * 0.5f, sy * size.Y * 0.5f);
+            var across = UiNodes.Shape(parent, "Frame corner", UiPalette.Lemon, ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(length, thickness), at + new Vector2(-sx * ((length * 0.5f) - (thickness * 0.5f)), 0f));
+            across.BlocksPointer = false;
+            var down = UiNodes.Shape(parent, "Frame corner", UiPalette.Lemon, ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(thickness, length), at + new Vector2(0f, -sy * ((length * 0.5f) - (thickness * 0.5f))));
+            down.BlocksPointer = false;
+        }
     }
 
     private static LevelProgress[] BuildMarkerRow(Node content, int count)

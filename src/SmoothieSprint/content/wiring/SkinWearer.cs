@@ -8,7 +8,8 @@ namespace SmoothieSprint.Content.Wiring;
 /// <summary>
 /// Dresses the character in the skins in use: the body takes the colour skin, the cap and visor
 /// the hat, the trail its colour. It dresses when the character appears and again whenever a skin
-/// is chosen or bought; a category with nothing chosen keeps the character's own look.
+/// is chosen or bought; a category with nothing chosen keeps the character's own look. A skin tried
+/// on (the unlock popup's) is shown over the one of its category until the try-on ends.
 /// </summary>
 public sealed class SkinWearer : Component
 {
@@ -16,6 +17,7 @@ public sealed class SkinWearer : Component
     public SkinDataList selectedSkins = null!;
     public ItemSOVariable? itemSelected;
     public ItemSOVariable? itemPurchased;
+    public ItemSOVariable? tryOn;
     public Renderer? body;
     public Renderer[] hat = Array.Empty<Renderer>();
     public TrailRenderer? trail;
@@ -31,6 +33,8 @@ public sealed class SkinWearer : Component
     private Color bodyColor;
     private Color hatColor;
     private Color trailColor;
+    private float trailWidth;
+    private float trailTime;
 
     protected override void Start()
     {
@@ -38,11 +42,14 @@ public sealed class SkinWearer : Component
         bodyColor = body?.Material?.Color ?? Color.White;
         hatColor = hat.Length > 0 ? hat[0].Material?.Color ?? Color.White : Color.White;
         trailColor = trail?.Color ?? Color.White;
+        trailWidth = trail?.Width ?? 0f;
+        trailTime = trail?.Time ?? 0f;
         Dress();
 
         // The progress keeper updates the lists on the same publications, and it listens first.
         itemSelected?.Published.Subscribe(this, static (_, self) => self.Dress()).AddTo(this);
         itemPurchased?.Published.Subscribe(this, static (_, self) => self.Dress()).AddTo(this);
+        tryOn?.Changed.Subscribe(this, static (_, self) => self.Dress()).AddTo(this);
     }
 
     /// <summary>The hat shape of the catalogue's position <paramref name="worn"/> on the head, or the own cap without one.</summary>
@@ -89,27 +96,13 @@ public sealed class SkinWearer : Component
         var records = selectedSkins.List;
         for (int i = 0; i < records.Count; i++)
         {
-            var item = catalog.Find(records[i].skinIndex);
-            if (item == null)
-            {
-                continue;
-            }
+            Put(catalog.Find(records[i].skinIndex), records[i].categoryIndex, ref body, ref hatColour, ref trailColour, ref hatWorn, ref trailWorn);
+        }
 
-            var color = SkinCatalog.ColorOf(item);
-            switch (records[i].categoryIndex)
-            {
-                case SkinCatalog.ColorsIndex:
-                    body = color;
-                    break;
-                case SkinCatalog.HatsIndex:
-                    hatColour = color;
-                    hatWorn = item.index - SkinCatalog.HatsIndex * 10;
-                    break;
-                case SkinCatalog.TrailsIndex:
-                    trailColour = new Color(color.R, color.G, color.B, trailColor.A);
-                    trailWorn = item.index - SkinCatalog.TrailsIndex * 10;
-                    break;
-            }
+        // Last, so it covers what is worn in its category.
+        if (tryOn?.Value is { category: { } category } tried)
+        {
+            Put(tried, category.index, ref body, ref hatColour, ref trailColour, ref hatWorn, ref trailWorn);
         }
 
         if (this.body?.Material is { } bodyMaterial)
@@ -128,13 +121,37 @@ public sealed class SkinWearer : Component
         if (trail != null)
         {
             trail.Color = trailColour;
-            if (trailWorn >= 0 && trailWorn < TrailShapes.Length)
-            {
-                trail.Width = TrailShapes[trailWorn].Width;
-                trail.Time = TrailShapes[trailWorn].Time;
-            }
+            bool shaped = trailWorn >= 0 && trailWorn < TrailShapes.Length;
+
+            // Back to the own shape when none is worn, or a trail only tried on would stay.
+            trail.Width = shaped ? TrailShapes[trailWorn].Width : trailWidth;
+            trail.Time = shaped ? TrailShapes[trailWorn].Time : trailTime;
         }
 
         WearHat(hatWorn, hatColour);
+    }
+
+    private void Put(ItemSO? item, int categoryIndex, ref Color body, ref Color hatColour, ref Color trailColour, ref int hatWorn, ref int trailWorn)
+    {
+        if (item == null)
+        {
+            return;
+        }
+
+        var color = SkinCatalog.ColorOf(item);
+        switch (categoryIndex)
+        {
+            case SkinCatalog.ColorsIndex:
+                body = color;
+                break;
+            case SkinCatalog.HatsIndex:
+                hatColour = color;
+                hatWorn = item.index - SkinCatalog.HatsIndex * 10;
+                break;
+            case SkinCatalog.TrailsIndex:
+                trailColour = new Color(color.R, color.G, color.B, trailColor.A);
+                trailWorn = item.index - SkinCatalog.TrailsIndex * 10;
+                break;
+        }
     }
 }
