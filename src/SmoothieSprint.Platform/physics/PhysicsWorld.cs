@@ -401,17 +401,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private static bool MayCollide(IDynamicTreeProxy first, IDynamicTreeProxy second)
     {
-        if (!World.DefaultDynamicTreeFilter(first, second))
-        {
-            return false;
-        }
-
         if (first is not RigidBodyShape a || second is not RigidBodyShape b)
         {
-            return true;
+            return World.DefaultDynamicTreeFilter(first, second);
         }
 
-        return a.RigidBody.Data.MotionType == MotionType.Dynamic || b.RigidBody.Data.MotionType == MotionType.Dynamic;
+        // The library's own filter only keeps shapes of one body apart; asked here directly, as the
+        // tree calls this for every pair of overlapping boxes it walks past.
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return bodyA != bodyB && (bodyA.Data.MotionType == MotionType.Dynamic || bodyB.Data.MotionType == MotionType.Dynamic);
     }
 
     private bool DropIfUnused(PhysicsBody body)
@@ -894,24 +893,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // Overlaps can only change around what moved: every trigger that moved, or that a moved
         // collider reaches, or that shared an overlap with one, is looked at again; the overlaps of
         // all other triggers stay as they were. The triggers are then asked in their usual order.
+        // One pass: a moved trigger is flagged by its own move, so a collider that looks around
+        // before that trigger is filed again misses nothing by finding it at its old place.
         for (int i = 0; i < changed.Count; i++)
         {
             var own = changed[i].Colliders;
             for (int c = 0; c < own.Count; c++)
             {
-                if (own[c].IsTrigger)
+                var collider = own[c];
+                if (collider.IsTrigger)
                 {
-                    triggerGrid.File(own[c], BoxOf(own[c]));
+                    triggerGrid.File(collider, BoxOf(collider));
                 }
-            }
-        }
 
-        for (int i = 0; i < changed.Count; i++)
-        {
-            var own = changed[i].Colliders;
-            for (int c = 0; c < own.Count; c++)
-            {
-                FlagTriggersAround(own[c]);
+                FlagTriggersAround(collider);
             }
         }
 
