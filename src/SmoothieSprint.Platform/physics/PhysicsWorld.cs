@@ -64,6 +64,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private long step;
     private bool delivering;
 
+    // A body handed a velocity in this step was asleep in the library.
+    private bool moverAsleep;
+
     public PhysicsWorld()
     {
         solidRayFilter = proxy => AcceptsRay(proxy, includeTriggers: false);
@@ -105,13 +108,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
             body.VelocityBeforeStep = Collider.FromJitter(body.Body.Velocity);
         }
 
-        // With nothing dynamic and nothing moving by velocity the library has nothing to do.
-        if (dynamicBodies.Count > 0 || velocityMoved.Count > 0)
+        // Without dynamic bodies the library's step would only carry the kinematic ones, which are
+        // set onto their nodes right after, and refresh its broad phase: so only the broad phase is
+        // refreshed, at the nodes' poses. A body that moves while the library has it asleep is woken
+        // only by a full step, so such a step is taken.
+        if (dynamicBodies.Count > 0 || (velocityMoved.Count > 0 && moverAsleep))
         {
             world.Step(deltaTime, multiThread: false);
+            ArriveAtNodes();
+        }
+        else if (velocityMoved.Count > 0)
+        {
+            ArriveAtNodes();
+            world.DynamicTree.Update(multiThread: false, deltaTime);
         }
 
-        ArriveAtNodes();
+        moverAsleep = false;
         for (int i = 0; i < dynamicBodies.Count; i++)
         {
             AfterStep(dynamicBodies[i]);
@@ -480,6 +492,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void MoveByVelocity(PhysicsBody body, Vector3 position, Quaternion rotation, float deltaTime)
     {
         var jitterBody = body.Body;
+        moverAsleep |= !jitterBody.IsActive;
         var from = Collider.FromJitter(jitterBody.Position);
         var turnedFrom = FromJitter(jitterBody.Orientation);
         jitterBody.Velocity = Collider.ToJitter((position - from) / deltaTime);
