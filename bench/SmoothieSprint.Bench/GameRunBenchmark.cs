@@ -57,11 +57,21 @@ internal static class GameRunBenchmark
 
     public static int RunHere()
     {
-        string data = Path.Combine(Path.GetTempPath(), "smoothie-game-run-" + Environment.ProcessId);
+        // The same six levels again in the same process, on a fresh save: the JIT is warm by then,
+        // so the two figures tell compiling apart from running.
+        double cold = MeasureIn("cold", print: true);
+        double warm = MeasureIn("warm", print: false);
+        Console.WriteLine($"headless x realtime: {cold:F1}");
+        Console.WriteLine($"headless x realtime warm: {warm:F1}");
+        return 0;
+    }
+
+    private static double MeasureIn(string run, bool print)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"smoothie-game-run-{Environment.ProcessId}-{run}");
         try
         {
-            Measure(data);
-            return 0;
+            return Measure(data, print);
         }
         finally
         {
@@ -72,7 +82,7 @@ internal static class GameRunBenchmark
         }
     }
 
-    private static void Measure(string data)
+    private static double Measure(string data, bool print)
     {
         var pilot = new AutoplayPilot();
         var storage = new FileStorage(DataFolder.Choose(data));
@@ -98,7 +108,7 @@ internal static class GameRunBenchmark
         long steadyFrames = 0;
         long steadyBytes = 0;
         long allocatingFrames = 0;
-        bool verbose = Environment.GetEnvironmentVariable("SMOOTHIE_BENCH_ALLOCATIONS") == "1";
+        bool verbose = print && Environment.GetEnvironmentVariable("SMOOTHIE_BENCH_ALLOCATIONS") == "1";
         while (records.Count < Levels && frames < FrameLimit)
         {
             // A steady frame is one of play after the first level, the level running before and after it.
@@ -125,9 +135,13 @@ internal static class GameRunBenchmark
 
         wall.Stop();
         double gameSeconds = frames * (double)FrameTime;
-        Console.WriteLine($"game levels: {records.Count}, frames: {frames}");
-        Console.WriteLine($"game steady frames: {steadyFrames}, of them allocating: {allocatingFrames}");
-        Console.WriteLine($"game bytes/frame: {(steadyFrames > 0 ? steadyBytes / steadyFrames : 0)}");
-        Console.WriteLine($"headless x realtime: {gameSeconds / wall.Elapsed.TotalSeconds:F1}");
+        if (print)
+        {
+            Console.WriteLine($"game levels: {records.Count}, frames: {frames}");
+            Console.WriteLine($"game steady frames: {steadyFrames}, of them allocating: {allocatingFrames}");
+            Console.WriteLine($"game bytes/frame: {(steadyFrames > 0 ? steadyBytes / steadyFrames : 0)}");
+        }
+
+        return gameSeconds / wall.Elapsed.TotalSeconds;
     }
 }

@@ -115,8 +115,16 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
+        // The level files need no window: they are read and checked while it opens.
+        var levelsRead = options.Demo ? null : Task.Run(ReadLevels);
         var windowSize = new WindowSizeMemory(Settings);
         var (width, height) = windowSize.SizeToOpen(options);
+        if (!options.Demo)
+        {
+            // The worker compiles and loads what the build below needs while the main thread waits on the window.
+            StartWarmUp.Start(options.LevelFile, LevelLoader.DefaultDirectory, width, height);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -147,7 +155,7 @@ public sealed class DesktopHost
         try
         {
             UpdateScreen(engine);
-            BuildScene(engine);
+            BuildScene(engine, levelsRead);
             int appliedFrameRate = int.MinValue;
             long frame = 0;
             var focusPause = new FocusPause(Raylib.IsWindowFocused(), pilotPlays: pilot != null);
@@ -368,7 +376,11 @@ public sealed class DesktopHost
         }
     }
 
-    private void BuildScene(Engine engine)
+    private LevelReading ReadLevels() => options.LevelFile is string only
+        ? LevelReading.OfFiles([only])
+        : LevelReading.OfDirectory(LevelLoader.DefaultDirectory);
+
+    private void BuildScene(Engine engine, Task<LevelReading>? levelsRead = null)
     {
         using (engine.MakeCurrent())
         {
@@ -378,7 +390,8 @@ public sealed class DesktopHost
                 return;
             }
 
-            game = SmoothieGame.Build(engine, LevelLoader.DefaultDirectory, options.LevelFile is string only ? [only] : null, options.StartAt ?? 0f);
+            var levels = levelsRead?.GetAwaiter().GetResult() ?? ReadLevels();
+            game = SmoothieGame.Build(engine, levels, options.StartAt ?? 0f);
             pilot?.Attach(game);
             monkey?.Attach(game);
             if (WatchLevels)

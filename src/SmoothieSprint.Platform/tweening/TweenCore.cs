@@ -24,6 +24,13 @@ internal sealed class TweenCore
     private int generation;
     private int loops = 1;
 
+    private object? target;
+
+    // The target's component and node, found once when it is set: the check for a destroyed target
+    // runs for every live tween every frame and must not test the target's type each time.
+    private Component? targetComponent;
+    private Node? targetNode;
+
     private Ease ease;
     private float overshootOrAmplitude;
     private float period;
@@ -52,7 +59,21 @@ internal sealed class TweenCore
 
     public bool AutoKill { get; set; } = true;
 
-    public object? Target { get; set; }
+    public object? Target
+    {
+        get => target;
+        set
+        {
+            target = value;
+            targetComponent = value as Component;
+            targetNode = value switch
+            {
+                Node node => node,
+                Transform transform => transform.Node,
+                _ => null,
+            };
+        }
+    }
 
     public Action? OnStart { get; set; }
 
@@ -162,7 +183,7 @@ internal sealed class TweenCore
             return;
         }
 
-        if (IsGone(Target) || IsGone(Track.Transform))
+        if (TargetGone || (Track.Transform is { } transform && transform.Node.IsDestroyed))
         {
             Owner.Retire(this, quietly: true);
             return;
@@ -448,14 +469,7 @@ internal sealed class TweenCore
         Track.Apply(eased, increments, progress);
     }
 
-    private static bool IsGone(object? target) => target switch
-    {
-        null => false,
-        Component component => component.IsDestroyed,
-        Node node => node.IsDestroyed,
-        Transform transform => transform.Node.IsDestroyed,
-        _ => false,
-    };
+    private bool TargetGone => (targetComponent != null && targetComponent.IsDestroyed) || (targetNode != null && targetNode.IsDestroyed);
 
     private static void Invoke(Action? callback)
     {

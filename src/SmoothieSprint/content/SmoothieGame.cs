@@ -46,13 +46,17 @@ public sealed class SmoothieGame
     /// (or only <paramref name="onlyFiles"/>, when given). What the files got wrong goes to the log, to
     /// a file in the data folder and, when no level is left to play, on screen.
     /// </summary>
-    public static SmoothieGame Build(Engine engine, string levelDirectory, IReadOnlyList<string>? onlyFiles = null, float startAt = 0f)
+    public static SmoothieGame Build(Engine engine, string levelDirectory, IReadOnlyList<string>? onlyFiles = null, float startAt = 0f) =>
+        Build(engine, onlyFiles == null ? LevelReading.OfDirectory(levelDirectory) : LevelReading.OfFiles(onlyFiles), startAt);
+
+    /// <summary>Builds the game with level files already read (the host reads them while its window opens).</summary>
+    public static SmoothieGame Build(Engine engine, LevelReading reading, float startAt = 0f)
     {
         using var current = engine.MakeCurrent();
         var assets = new GameAssets();
         var look = new LevelLook();
         var told = new List<string>();
-        var levels = onlyFiles == null ? LevelLoader.LoadDirectory(levelDirectory, told) : LevelLoader.LoadFiles(onlyFiles, told);
+        var levels = reading.Tell(told);
         var builder = new LevelTemplateBuilder(assets, look);
         foreach (var level in levels)
         {

@@ -57,6 +57,9 @@ public class StackGroup : Component
             linkedStacks.AddLast(stacks[i]);
         }
 
+        // Room for the largest batch this row can hand over, so that handing it over allocates nothing.
+        stackGroupPickup?.List.EnsureCapacity(stacks.Length);
+
         var pickups = new Observable<Stack>[stacks.Length];
         for (int i = 0; i < stacks.Length; i++)
         {

@@ -227,6 +227,10 @@ public class StackHandler : Component
         carrier.Reserve(count);
         stackTrigger?.enteredEntities.EnsureCapacity(count);
         pickup.Reserve(count);
+
+        // The runtime makes the comparer that looking a stack up in a list uses at its first use:
+        // here, rather than at the first catch.
+        _ = EqualityComparer<Stack>.Default;
     }
 
     private void Tick()

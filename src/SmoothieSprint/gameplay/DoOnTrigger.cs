@@ -90,6 +90,8 @@ public sealed class DoOnTrigger : Component
             .Subscribe(this, static (_, self) => self.onTriggered?.Invoke())
             .AddTo(this);
 
+        // Made at first use by the runtime: here, not when the first triggerable fires in a run.
+        _ = EqualityComparer<Triggerable>.Default;
         var watched = triggerables.ToArray();
         foreach (var triggerable in watched)
         {

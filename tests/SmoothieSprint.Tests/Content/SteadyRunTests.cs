@@ -1,4 +1,5 @@
 using R3;
+using SmoothieSprint.Content;
 using SmoothieSprint.Tests.Harness;
 
 namespace SmoothieSprint.Tests.Content;
@@ -128,9 +129,84 @@ public sealed class SteadyRunTests
 
         Assert.True(rig.Runner.Distance < 93f, "the run must still be under way when measured");
         Assert.Equal(nodesBefore, rig.Level!.Children.Count);
-        // A burst built afresh cost tens of kilobytes a catch; what is left is the stack taking
-        // the fruit in, a few dozen bytes, still to be found.
-        Assert.InRange(allocated, 0L, 1024L);
+        // A burst built afresh cost tens of kilobytes a catch.
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void Every_catch_of_a_run_allocates_nothing_from_the_first_on()
+    {
+        // Rows handed over in batches, a fruit on its own, and two gates that move the load from
+        // the chain to the tower and back: 26 fruit. Every frame that takes fruit in or moves it
+        // across counts, so that a list growing with the load (at the 5th, 9th, 17th catch) shows.
+        // The bits of the juice bursts are left out: they are new with each level and the physics
+        // library readies each body at its first contact (the feedback test above covers them).
+        const string Level = """
+            "boosters": [
+              { "distance": 10, "offset": 0, "jumpPower": 3.0, "jumpTime": 1.1 },
+              { "distance": 30, "offset": 0, "jumpPower": 3.0, "jumpTime": 1.1 },
+              { "distance": 50, "offset": 0, "jumpPower": 3.0, "jumpTime": 1.1 },
+              { "distance": 70, "offset": 0, "jumpPower": 3.0, "jumpTime": 1.1 },
+              { "distance": 82, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }
+            ],
+            "columns": [
+              { "distance": 16, "offset": 0, "fruit": [{ "kind": "apple" }, { "kind": "orange" }, { "kind": "banana" }, { "kind": "lime" }, { "kind": "apple" }, { "kind": "orange" }] },
+              { "distance": 36, "offset": 0, "fruit": [{ "kind": "lime" }, { "kind": "strawberry" }, { "kind": "orange" }, { "kind": "banana" }, { "kind": "apple" }, { "kind": "lime" }, { "kind": "orange" }] },
+              { "distance": 56, "offset": 0, "fruit": [{ "kind": "apple" }, { "kind": "lime" }, { "kind": "orange" }, { "kind": "banana" }, { "kind": "strawberry" }, { "kind": "apple" }] },
+              { "distance": 76, "offset": 0, "fruit": [{ "kind": "orange" }, { "kind": "banana" }, { "kind": "apple" }, { "kind": "lime" }, { "kind": "strawberry" }, { "kind": "orange" }] }
+            ],
+            "fruit": [{ "distance": 85, "offset": 0, "kind": "apple", "height": 2.0 }],
+            "gates": [{ "distance": 45, "mode": "tower" }, { "distance": 65, "mode": "chain" }]
+            """;
+        using var rig = new GameRig(Level, headless: true);
+
+        // Hints are first-time news, written to the save as they show: seen before here.
+        rig.Assets.HintsSeen.SetValue(-1);
+
+        // The first run fills the engine's pools (tweens, contacts); then the level is played
+        // again, a fresh character and fresh containers each time, as the next level would be.
+        long quietest = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            if (run == 0)
+            {
+                rig.StartRun();
+            }
+            else
+            {
+                rig.Flow.RestartRun();
+                rig.RunUntil(() => rig.Flow.Phase == GamePhase.Running && rig.Runner.Distance < 1f, 5f, "the run starting again");
+            }
+
+            rig.Game.Step(10);
+            var stacks = rig.Runner.stacks;
+            int nodesBefore = rig.Level!.Children.Count;
+            int moves = 0;
+            long allocated = 0;
+            while (rig.Runner.Distance < 92f)
+            {
+                var carried = (stacks.Chain.Count, stacks.Tower.Count);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Game.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if ((stacks.Chain.Count, stacks.Tower.Count) != carried)
+                {
+                    moves++;
+                    allocated += bytes;
+                }
+            }
+
+            if (run > 0)
+            {
+                quietest = Math.Min(quietest, allocated);
+            }
+
+            Assert.True(moves >= 6, $"fruit came in or went across in only {moves} frames of run {run}");
+            Assert.True(stacks.Tower.Count == 0 && stacks.Chain.Count >= 20, $"{stacks.Chain.Count} in the chain and {stacks.Tower.Count} in the tower at the end of run {run}");
+            Assert.Equal(nodesBefore, rig.Level!.Children.Count);
+        }
+
+        Assert.Equal(0L, quietest);
     }
 
     [Fact]

@@ -79,6 +79,40 @@ public class CurrencyUITests
     }
 
     [Fact]
+    public void Counting_through_totals_never_shown_before_allocates_nothing()
+    {
+        // Each count passes some thirty totals the display has not written before; a string per
+        // total fed the collector in the middle of a run.
+        using var culture = new InvariantCulture();
+        using var game = new GameHarness();
+        var coins = new IntVariable();
+        coins.SetValue(100);
+        var (display, text) = Build(game, Balance(0f), coins);
+        game.StepSeconds(1f);
+        int frame = 0;
+        void EarnAndStep()
+        {
+            if (frame++ % 70 == 0)
+            {
+                coins.SetValue(coins.Value + 37);
+            }
+
+            game.Step();
+        }
+
+        for (int i = 0; i < 140; i++)
+        {
+            EarnAndStep();
+        }
+
+        long allocated = SteadyAllocation.QuietestStretch(EarnAndStep, frames: 140);
+
+        Assert.Equal(coins.Value, display.Displayed);
+        Assert.Equal(coins.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void Without_a_balance_the_display_says_so()
     {
         using var game = new GameHarness();

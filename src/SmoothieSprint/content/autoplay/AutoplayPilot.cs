@@ -30,6 +30,7 @@ public sealed class AutoplayPilot : IPointerDevice
     private readonly AutoplaySkill skill;
     private readonly Random random;
     private readonly float[] history = new float[HistoryFrames];
+    private readonly PilotView near = new();
     private int historyCount;
     private float noise;
     private float noiseTimer;
@@ -195,11 +196,12 @@ public sealed class AutoplayPilot : IPointerDevice
     {
         float distance = runner.Distance;
         float current = runner.Offset;
+        near.Gather(level, distance, jumping);
         float best = current;
         float bestCost = float.MaxValue;
         for (float x = -range; x <= range + 1e-3f; x += CandidateStep)
         {
-            float cost = Cost(level, sweeps, distance, x, jumping) + 0.15f * MathF.Abs(x - current) + 0.3f * MathF.Abs(x - chosen);
+            float cost = Cost(level, sweeps, near, x) + 0.15f * MathF.Abs(x - current) + 0.3f * MathF.Abs(x - chosen);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -212,19 +214,16 @@ public sealed class AutoplayPilot : IPointerDevice
 
     private static float Near(float x, float at, float width) => MathF.Exp(-(x - at) * (x - at) / (width * width));
 
-    private static float Cost(LevelData level, (float Left, float Right)[] sweeps, float d, float x, bool jumping)
+    // Only what lies in reach ahead counts, gathered once per frame in level order (see PilotView).
+    private static float Cost(LevelData level, (float Left, float Right)[] sweeps, PilotView near, float x)
     {
         float cost = 0f;
         var obstacles = level.Obstacles;
-        for (int i = 0; i < obstacles.Count; i++)
+        var nearObstacles = near.Obstacles;
+        for (int n = 0; n < nearObstacles.Count; n++)
         {
+            int i = nearObstacles[n];
             var obstacle = obstacles[i];
-            float ahead = obstacle.Distance - d;
-            if (ahead < -3f || ahead > 14f)
-            {
-                continue;
-            }
-
             float reach = ObstacleTemplate.ReachOf(obstacle) + BodyClearance;
             var (left, right) = i < sweeps.Length ? sweeps[i] : (0f, 0f);
 
@@ -236,67 +235,47 @@ public sealed class AutoplayPilot : IPointerDevice
             }
         }
 
-        if (!jumping)
+        var boosters = level.Boosters;
+        var nearBoosters = near.Boosters;
+        for (int n = 0; n < nearBoosters.Count; n++)
         {
-            var boosters = level.Boosters;
-            for (int i = 0; i < boosters.Count; i++)
-            {
-                float ahead = boosters[i].Distance - d;
-                if (ahead > 0.3f && ahead < 16f && WorthJumping(level, boosters[i]))
-                {
-                    cost -= 8f * Near(x, boosters[i].Offset, 0.45f);
-                }
-            }
+            cost -= 8f * Near(x, boosters[nearBoosters[n]].Offset, 0.45f);
         }
 
         var fruit = level.Fruit;
-        for (int i = 0; i < fruit.Count; i++)
+        var nearFruit = near.Fruit;
+        for (int n = 0; n < nearFruit.Count; n++)
         {
-            float ahead = fruit[i].Distance - d;
-            if (ahead < -0.5f || ahead > (jumping ? 7f : 3f))
-            {
-                continue;
-            }
-
-            cost += fruit[i].Fruit.IsBad ? 9f * Near(x, fruit[i].Offset, 1.1f) : -4f * Near(x, fruit[i].Offset, 0.6f);
+            var piece = fruit[nearFruit[n]];
+            cost += piece.Fruit.IsBad ? 9f * Near(x, piece.Offset, 1.1f) : -4f * Near(x, piece.Offset, 0.6f);
         }
 
         var columns = level.Columns;
-        for (int i = 0; i < columns.Count; i++)
+        var nearColumns = near.Columns;
+        for (int n = 0; n < nearColumns.Count; n++)
         {
-            float ahead = columns[i].Distance - d;
-            if (ahead < -0.5f || ahead > 9f || !jumping)
-            {
-                continue;
-            }
-
+            var column = columns[nearColumns[n]];
             int bad = 0;
-            for (int f = 0; f < columns[i].Fruit.Count; f++)
+            for (int f = 0; f < column.Fruit.Count; f++)
             {
-                bad += columns[i].Fruit[f].IsBad ? 1 : 0;
+                bad += column.Fruit[f].IsBad ? 1 : 0;
             }
 
-            cost += bad * 2 > columns[i].Fruit.Count ? 9f * Near(x, columns[i].Offset, 1.1f) : -5f * Near(x, columns[i].Offset, 0.6f);
+            cost += bad * 2 > column.Fruit.Count ? 9f * Near(x, column.Offset, 1.1f) : -5f * Near(x, column.Offset, 0.6f);
         }
 
         var coins = level.Coins;
-        for (int i = 0; i < coins.Count; i++)
+        var nearCoins = near.Coins;
+        for (int n = 0; n < nearCoins.Count; n++)
         {
-            float start = coins[i].Distance - d;
-            float end = coins[i].EndDistance - d;
-            if (end < 0f || start > 10f)
-            {
-                continue;
-            }
-
-            cost -= 1.5f * Near(x, coins[i].Offset, 0.5f);
+            cost -= 1.5f * Near(x, coins[nearCoins[n]].Offset, 0.5f);
         }
 
         return cost;
     }
 
     // A booster is worth taking when it leads somewhere good: the bot does not jump into rot.
-    private static bool WorthJumping(LevelData level, BoosterData booster)
+    internal static bool WorthJumping(LevelData level, BoosterData booster)
     {
         float reach = booster.JumpTime * GameAssets.RunSpeed + 2f;
         int good = 0;

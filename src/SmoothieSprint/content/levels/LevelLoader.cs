@@ -105,70 +105,10 @@ public static class LevelLoader
     /// logged as an error and skipped; a missing directory yields no levels and one error. Every
     /// line logged is also added to <paramref name="told"/> when it is given.
     /// </summary>
-    public static List<LevelData> LoadDirectory(string directory, List<string>? told = null)
-    {
-        string[] paths;
-        try
-        {
-            paths = Directory.GetFiles(directory, FilePattern);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Tell(told, LogLevel.Error, $"The level folder {directory} cannot be read: {exception.Message}");
-            return [];
-        }
-
-        Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
-        var levels = LoadFiles(paths, told);
-        if (levels.Count == 0)
-        {
-            Tell(told, LogLevel.Error, $"No playable level in {directory}");
-        }
-
-        return levels;
-    }
+    public static List<LevelData> LoadDirectory(string directory, List<string>? told = null) => LevelReading.OfDirectory(directory).Tell(told);
 
     /// <summary>The good levels of the given files, in the order given; problems are logged as by <see cref="LoadDirectory"/>.</summary>
-    public static List<LevelData> LoadFiles(IEnumerable<string> paths, List<string>? told = null)
-    {
-        var levels = new List<LevelData>();
-        foreach (var path in paths)
-        {
-            var result = LoadFile(path);
-            foreach (var warning in result.Warnings)
-            {
-                Tell(told, LogLevel.Warning, $"Level file {warning}");
-            }
-
-            if (result.Succeeded)
-            {
-                levels.Add(result.Level);
-            }
-            else
-            {
-                foreach (var error in result.Errors)
-                {
-                    Tell(told, LogLevel.Error, $"Skipped level file {error}");
-                }
-            }
-        }
-
-        return levels;
-    }
-
-    private static void Tell(List<string>? told, LogLevel level, string line)
-    {
-        if (level == LogLevel.Error)
-        {
-            Log.Error(line);
-        }
-        else
-        {
-            Log.Warning(line);
-        }
-
-        told?.Add(level == LogLevel.Error ? $"error: {line}" : $"warning: {line}");
-    }
+    public static List<LevelData> LoadFiles(IEnumerable<string> paths, List<string>? told = null) => LevelReading.OfFiles(paths).Tell(told);
 
     private static LevelLoadResult Failed(string file, string field, string problem) =>
         new(null, [new LevelProblem(file, field, problem)], []);

@@ -1,0 +1,55 @@
+using SmoothieSprint.Content;
+using SmoothieSprint.Content.Levels;
+using SmoothieSprint.Platform;
+
+namespace SmoothieSprint.Desktop;
+
+/// <summary>
+/// While the window opens, a worker thread builds a game nobody sees and runs its first frame, so
+/// that the real game's build on the main thread finds its code compiled and its types loaded.
+/// The throwaway game has an engine of its own (each thread runs its own engine, as parallel tests
+/// do): it keeps everything in memory, plays no sound and logs nothing. Nothing waits for it.
+/// </summary>
+internal static class StartWarmUp
+{
+    /// <summary>
+    /// Starts the warm-up on <paramref name="levelFile"/>, else on the first file of <paramref name="directory"/>;
+    /// it reads the file itself, so the two games share no level data.
+    /// </summary>
+    public static Task Start(string? levelFile, string directory, int width, int height) => Task.Run(() =>
+    {
+        if (LevelToWarmUpOn(levelFile, directory) is string file)
+        {
+            Run(file, width, height);
+        }
+    });
+
+    /// <summary>The level file a warm-up plays: the one given, else the first of the folder.</summary>
+    private static string? LevelToWarmUpOn(string? levelFile, string directory)
+    {
+        if (levelFile != null)
+        {
+            return levelFile;
+        }
+
+        try
+        {
+            string[] paths = Directory.GetFiles(directory, LevelLoader.FilePattern);
+            Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+            return paths.Length > 0 ? paths[0] : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static void Run(string levelFile, int width, int height)
+    {
+        var engine = new Engine(new EnginePorts { Log = new SilentLogSink() });
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
+        SmoothieGame.Build(engine, LevelReading.OfFiles([levelFile]));
+        engine.Step(HostOptions.DefaultFixedStep);
+    }
+}
