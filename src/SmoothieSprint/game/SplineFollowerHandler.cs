@@ -54,13 +54,18 @@ public class SplineFollowerHandler : Component
     private readonly Func<float> readFollowSpeed;
     private readonly Action<float> writeFollowSpeed;
 
+    // The run's watches, made with the handler: starting a run subscribes nothing.
+    private readonly FollowWatch watch;
+
     // Only one speed ramp may act on the follow speed at a time; a newer one replaces the older.
     private Tween speedTween;
+    private RepeatableDelay? lerpResume;
 
     public SplineFollowerHandler()
     {
         readFollowSpeed = () => follower!.FollowSpeed;
         writeFollowSpeed = value => follower!.FollowSpeed = value;
+        watch = new FollowWatch(this);
     }
 
     /// <summary>The follower node's transform.</summary>
@@ -133,6 +138,12 @@ public class SplineFollowerHandler : Component
         follower.MoveByFraction(q - p);
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        lerpResume = new RepeatableDelay(this, () => lerper?.EnableLerp());
+    }
+
     protected override void Start()
     {
         if (follower == null || currentSpline == null)
@@ -149,31 +160,7 @@ public class SplineFollowerHandler : Component
         follower.FollowSpeed = 0f;
         follower.Spline = PathOn(currentSpline.Value);
 
-        var frames = Engine.UpdateFrames;
-        Observable.EveryValueChanged(currentSpline, static variable => variable.Value, frames)
-            .Subscribe(this, static (node, handler) => handler.SwitchTo(node))
-            .AddTo(this);
-
-        this.ObserveEnabled()
-            .Subscribe(this, static (_, handler) => handler.follower!.Following = true)
-            .AddTo(this);
-
-        StartedFollow
-            .Subscribe(this, static (_, handler) => handler.RampUp())
-            .AddTo(this);
-
-        StoppedFollow
-            .Subscribe(this, static (_, handler) => handler.RampDown())
-            .AddTo(this);
-
-        Observable.EveryValueChanged(maxSpeed, static reference => reference.Value, frames)
-            .Subscribe(this, static (speed, handler) => handler.FollowMaxSpeed(speed))
-            .AddTo(this);
-
-        FrameStreams.Update()
-            .Where(this, static (_, handler) => handler.Enabled && handler.Node.ActiveSelf)
-            .Subscribe(this, static (_, handler) => handler.TurnModel())
-            .AddTo(this);
+        watch.Begin(Engine.UpdateFrames);
     }
 
     private SplinePath? PathOn(Node? node)
@@ -187,7 +174,7 @@ public class SplineFollowerHandler : Component
         return path;
     }
 
-    private void SwitchTo(Node? node)
+    internal void SwitchTo(Node? node)
     {
         var path = PathOn(node);
         if (path == null || path.PointCount == 0)
@@ -202,12 +189,10 @@ public class SplineFollowerHandler : Component
         runner.Spline = path;
         runner.Following = true;
         runner.SetFraction(0f);
-        Get.Delay(LerpResumeDelay)
-            .Subscribe(this, static (_, handler) => handler.lerper?.EnableLerp())
-            .AddTo(this);
+        lerpResume!.After(LerpResumeDelay);
     }
 
-    private void RampUp()
+    internal void RampUp()
     {
         TweenSpeedTo(maxSpeed.Value, walkStartAccelerationTime);
         if (lerper != null)
@@ -217,13 +202,13 @@ public class SplineFollowerHandler : Component
         }
     }
 
-    private void RampDown()
+    internal void RampDown()
     {
         TweenSpeedTo(0f, StopDecelerationTime);
         lerper?.DisableLerp();
     }
 
-    private void FollowMaxSpeed(float speed)
+    internal void FollowMaxSpeed(float speed)
     {
         // When halted we only store it; the ramp on the next start picks it up.
         if (IsFollowing)
@@ -238,7 +223,7 @@ public class SplineFollowerHandler : Component
         speedTween = Tween.To(readFollowSpeed, writeFollowSpeed, speed, duration).SetTarget(follower);
     }
 
-    private void TurnModel()
+    internal void TurnModel()
     {
         if (model != null)
         {

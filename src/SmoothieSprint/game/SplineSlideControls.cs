@@ -56,11 +56,16 @@ public class SplineSlideControls : Component
     private readonly Func<Vector3> readModelPosition;
     private readonly Action<Vector3> writeModelPosition;
 
+    // The frame work, made with the controls: starting a run subscribes nothing.
+    private readonly SteeringWatch watch;
+
     private float smoothFingerDelta;
     private Tween slideTween;
 
     public SplineSlideControls()
     {
+        watch = new SteeringWatch(this);
+
         // The slide acts on whichever model is current at each step, as the model may be replaced mid-slide.
         readModelPosition = () => model?.LocalPosition ?? Vector3.Zero;
         writeModelPosition = position =>
@@ -102,23 +107,14 @@ public class SplineSlideControls : Component
 
         smoothFingerDelta = 0f;
 
-        Observable.EveryValueChanged(splineRange, static reference => reference.Value, Engine.UpdateFrames)
-            .Subscribe(this, static (range, controls) => controls.SetBand(range))
-            .AddTo(this);
-
+        // The band is set before the model's place is taken, as the range watch reacts at once.
+        watch.Begin(Engine.UpdateFrames);
         defaultModelPos = model.LocalPosition;
-
-        var tick = FrameStreams.Update().Where(this, static (_, controls) => controls.Enabled);
-        tick.Subscribe(this, static (_, controls) => controls.RideAndSmooth()).AddTo(this);
-        tick.Subscribe(this, static (_, controls) => controls.FollowFollower()).AddTo(this);
-        tick.Subscribe(this, static (_, controls) => controls.Slide()).AddTo(this);
-        tick.Subscribe(this, static (_, controls) => controls.Turn()).AddTo(this);
-        tick.Subscribe(this, static (_, controls) => controls.Straighten()).AddTo(this);
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
 
-    private void SetBand(float range)
+    internal void SetBand(float range)
     {
         // A level file that gives a negative width gets the mirrored band, not an empty one.
         float half = float.IsNaN(range) ? 0f : MathF.Abs(range);
@@ -131,7 +127,7 @@ public class SplineSlideControls : Component
         slideTween = Tween.To(readModelPosition, writeModelPosition, localPosition, ControlsSlideTime);
     }
 
-    private void RideAndSmooth()
+    internal void RideAndSmooth()
     {
         var frame = target!;
         var follower = splineFollower!.Follower;
@@ -147,7 +143,7 @@ public class SplineSlideControls : Component
         }
     }
 
-    private void FollowFollower()
+    internal void FollowFollower()
     {
         var follower = splineFollower!.Follower;
         if (!splineFollower.IsFollowing || follower == null)
@@ -159,7 +155,7 @@ public class SplineSlideControls : Component
         target!.Position = Vector3.Lerp(target.Position, follower.Position, t);
     }
 
-    private void Slide()
+    internal void Slide()
     {
         if (!CanRotate || !Engine.Input.GetMouseButton(0))
         {
@@ -172,7 +168,7 @@ public class SplineSlideControls : Component
         model.LocalPosition = position;
     }
 
-    private void Turn()
+    internal void Turn()
     {
         if (!CanRotate || !hold!.Value || pointerDelta!.Value.X == 0f)
         {
@@ -203,7 +199,7 @@ public class SplineSlideControls : Component
         return new Quaternion(rotation.X * scale, y, rotation.Z * scale, rotation.W * scale);
     }
 
-    private void Straighten()
+    internal void Straighten()
     {
         if (!CanRotate || (hold!.Value && pointerDelta!.Value.X != 0f))
         {

@@ -23,15 +23,16 @@ internal sealed class GameRig : IDisposable
     /// <param name="dataFolder">A data folder kept from an earlier launch; its stored settings travel in it.</param>
     /// <param name="tune">Changes to the assets before the level is built.</param>
     /// <param name="track">The level's track, when not the straight one.</param>
-    /// <param name="headless">The headless host's devices in place of the recording sound and log,
-    /// which keep every sound played and every debug line: for measuring what the game allocates.</param>
+    /// <param name="headless">The headless host's devices in place of the recording sound, log and
+    /// analytics, which keep every sound played, every debug line and every report: for measuring
+    /// what the game allocates.</param>
     public GameRig(string items = "", string finish = Finish, MemoryStorage? dataFolder = null, Action<GameAssets>? tune = null, string track = Track, bool headless = false)
     {
         Storage = dataFolder ?? new MemoryStorage();
         var settings = dataFolder == null ? null : new FileSettingsStore(Storage);
         Game = new GameHarness(devices: new HarnessDevices
         {
-            Analytics = Analytics,
+            Analytics = headless ? NoAnalytics.Instance : Analytics,
             Storage = Storage,
             Settings = settings,
             Audio = headless ? NoAudio.Instance : null,

@@ -20,6 +20,34 @@ public sealed class SteadyRunTests
     }
 
     [Fact]
+    public void The_first_frames_of_a_run_allocate_nothing_once_its_level_is_in()
+    {
+        // The tap and what follows it: the character's follower and steering start with the run;
+        // they are wired when they are made, so that starting subscribes nothing.
+        using var rig = new GameRig(headless: true);
+        rig.StartRun();
+        rig.Game.Step(120);
+
+        long quietest = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            // Back to the menu with the level built afresh, then the tap that starts the run.
+            var level = rig.Level;
+            rig.Flow.Restart();
+            rig.RunUntil(() => rig.Level != level && rig.Flow.Phase == GamePhase.Menu, 5f, "the level loading again");
+            rig.Game.Step(10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Click(new System.Numerics.Vector2(360f, 500f));
+            rig.Game.Step(30);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(GamePhase.Running, rig.Flow.Phase);
+            Assert.True(rig.Runner.Distance > 1f, $"the run has not started again ({rig.Runner.Distance} m)");
+        }
+
+        Assert.Equal(0L, quietest);
+    }
+
+    [Fact]
     public void A_run_past_moving_entities_allocates_nothing_per_frame()
     {
         // Things that keep moving while nothing is entered: a glider, a windmill, a hopper, a
