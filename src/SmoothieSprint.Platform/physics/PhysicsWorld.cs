@@ -64,6 +64,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private long step;
     private bool delivering;
 
+    // A body handed a velocity in this step was asleep in the library.
+    private bool moverAsleep;
+
     public PhysicsWorld()
     {
         solidRayFilter = proxy => AcceptsRay(proxy, includeTriggers: false);
@@ -105,13 +108,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
             body.VelocityBeforeStep = Collider.FromJitter(body.Body.Velocity);
         }
 
-        // With nothing dynamic and nothing moving by velocity the library has nothing to do.
-        if (dynamicBodies.Count > 0 || velocityMoved.Count > 0)
+        // Without dynamic bodies the library's step would only carry the kinematic ones, which are
+        // set onto their nodes right after, and refresh its broad phase: so only the broad phase is
+        // refreshed, at the nodes' poses. A body that moves while the library has it asleep is woken
+        // only by a full step, so such a step is taken.
+        if (dynamicBodies.Count > 0 || (velocityMoved.Count > 0 && moverAsleep))
         {
             world.Step(deltaTime, multiThread: false);
+            ArriveAtNodes();
+        }
+        else if (velocityMoved.Count > 0)
+        {
+            ArriveAtNodes();
+            world.DynamicTree.Update(multiThread: false, deltaTime);
         }
 
-        ArriveAtNodes();
+        moverAsleep = false;
         for (int i = 0; i < dynamicBodies.Count; i++)
         {
             AfterStep(dynamicBodies[i]);
@@ -401,17 +413,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private static bool MayCollide(IDynamicTreeProxy first, IDynamicTreeProxy second)
     {
-        if (!World.DefaultDynamicTreeFilter(first, second))
-        {
-            return false;
-        }
-
         if (first is not RigidBodyShape a || second is not RigidBodyShape b)
         {
-            return true;
+            return World.DefaultDynamicTreeFilter(first, second);
         }
 
-        return a.RigidBody.Data.MotionType == MotionType.Dynamic || b.RigidBody.Data.MotionType == MotionType.Dynamic;
+        // The library's own filter only keeps shapes of one body apart; asked here directly, as the
+        // tree calls this for every pair of overlapping boxes it walks past.
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return bodyA != bodyB && (bodyA.Data.MotionType == MotionType.Dynamic || bodyB.Data.MotionType == MotionType.Dynamic);
     }
 
     private bool DropIfUnused(PhysicsBody body)
@@ -481,6 +492,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void MoveByVelocity(PhysicsBody body, Vector3 position, Quaternion rotation, float deltaTime)
     {
         var jitterBody = body.Body;
+        moverAsleep |= !jitterBody.IsActive;
         var from = Collider.FromJitter(jitterBody.Position);
         var turnedFrom = FromJitter(jitterBody.Orientation);
         jitterBody.Velocity = Collider.ToJitter((position - from) / deltaTime);
@@ -894,24 +906,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // Overlaps can only change around what moved: every trigger that moved, or that a moved
         // collider reaches, or that shared an overlap with one, is looked at again; the overlaps of
         // all other triggers stay as they were. The triggers are then asked in their usual order.
+        // One pass: a moved trigger is flagged by its own move, so a collider that looks around
+        // before that trigger is filed again misses nothing by finding it at its old place.
         for (int i = 0; i < changed.Count; i++)
         {
             var own = changed[i].Colliders;
             for (int c = 0; c < own.Count; c++)
             {
-                if (own[c].IsTrigger)
+                var collider = own[c];
+                if (collider.IsTrigger)
                 {
-                    triggerGrid.File(own[c], BoxOf(own[c]));
+                    triggerGrid.File(collider, BoxOf(collider));
                 }
-            }
-        }
 
-        for (int i = 0; i < changed.Count; i++)
-        {
-            var own = changed[i].Colliders;
-            for (int c = 0; c < own.Count; c++)
-            {
-                FlagTriggersAround(own[c]);
+                FlagTriggersAround(collider);
             }
         }
 
