@@ -115,8 +115,9 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
-        // The level files need no window: they are read and checked while it opens.
+        // The level files and the font's atlas need no window: they are made while it opens.
         var levelsRead = options.Demo ? null : Task.Run(ReadLevels);
+        var fontBake = GlyphAtlasBake.Start(FontPath);
         var windowSize = new WindowSizeMemory(Settings);
         var (width, height) = windowSize.SizeToOpen(options);
         if (!options.Demo)
@@ -150,7 +151,7 @@ public sealed class DesktopHost
         bool stuck = false;
 
         int exitCode = ExitOk;
-        var renderer = new SceneRenderer(FontPath);
+        var renderer = new SceneRenderer(fontBake);
         var shots = ShotPlan.From(options);
         try
         {

@@ -2,6 +2,9 @@ using SmoothieSprint.Desktop;
 using SmoothieSprint.Desktop.Balance;
 using SmoothieSprint.Desktop.Funnel;
 
+// The settings file, read before the window can open, is not the first JSON of the process.
+JsonWarmUp.Start();
+
 // A console that cannot be written to must not end the game: its lines are dropped.
 Console.SetOut(new DroppingTextWriter(Console.Out));
 Console.SetError(new DroppingTextWriter(Console.Error));

@@ -25,11 +25,17 @@ public sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material gpuMaterial;
 
     public SceneRenderer(string fontPath)
+        : this(GlyphAtlasBake.Start(fontPath))
+    {
+    }
+
+    /// <summary>A renderer whose font was started baking before the window opened.</summary>
+    internal SceneRenderer(GlyphAtlasBake fontBake)
     {
         shader = new LitShader();
         gpuMaterial = Raylib.LoadMaterialDefault();
         gpuMaterial.Shader = shader.Shader;
-        ui = new UiRenderer(fontPath);
+        ui = new UiRenderer(fontBake);
     }
 
     /// <summary>Instanced draw calls of the last frame (one per shared mesh and material).</summary>

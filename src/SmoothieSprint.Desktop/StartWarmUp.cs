@@ -14,9 +14,10 @@ internal static class StartWarmUp
 {
     /// <summary>
     /// Starts the warm-up on <paramref name="levelFile"/>, else on the first file of <paramref name="directory"/>;
-    /// it reads the file itself, so the two games share no level data.
+    /// it reads the file itself, so the two games share no level data. On a single core it would
+    /// only take turns with the window and build the game twice, so there it does nothing.
     /// </summary>
-    public static Task Start(string? levelFile, string directory, int width, int height) => Task.Run(() =>
+    public static Task Start(string? levelFile, string directory, int width, int height) => Environment.ProcessorCount < 2 ? Task.CompletedTask : Task.Run(() =>
     {
         if (LevelToWarmUpOn(levelFile, directory) is string file)
         {

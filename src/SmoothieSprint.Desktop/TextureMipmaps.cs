@@ -12,51 +12,17 @@ internal static class TextureMipmaps
     /// <summary>The texture with a full chain of mipmaps; <paramref name="texture"/> is unloaded when replaced.</summary>
     public static unsafe Texture2D Add(Texture2D texture)
     {
-        int channels = ChannelsOf(texture.Format);
-        if (channels == 0 || texture.Width <= 0 || texture.Height <= 0)
+        if (ChannelsOf(texture.Format) == 0 || texture.Width <= 0 || texture.Height <= 0)
         {
             Raylib.GenTextureMipmaps(ref texture);
             return texture;
         }
 
         var top = Raylib.LoadImageFromTexture(texture);
-        if (top.Data == null || top.Format != texture.Format)
-        {
-            Raylib.UnloadImage(top);
-            Raylib.GenTextureMipmaps(ref texture);
-            return texture;
-        }
-
-        int levels = LevelCount(texture.Width, texture.Height);
-        long total = 0;
-        for (int level = 0; level < levels; level++)
-        {
-            total += (long)Side(texture.Width, level) * Side(texture.Height, level) * channels;
-        }
-
-        var chain = (byte*)Raylib.MemAlloc((uint)total);
-        long topBytes = (long)texture.Width * texture.Height * channels;
-        Buffer.MemoryCopy(top.Data, chain, total, topBytes);
+        var chain = top.Data == null || top.Format != texture.Format ? default : Chain(top);
         Raylib.UnloadImage(top);
-
-        var all = new Span<byte>(chain, checked((int)total));
-        int aboveStart = 0;
-        int belowStart = (int)topBytes;
-        for (int level = 1; level < levels; level++)
-        {
-            int aboveWidth = Side(texture.Width, level - 1);
-            int aboveHeight = Side(texture.Height, level - 1);
-            int width = Side(texture.Width, level);
-            int height = Side(texture.Height, level);
-            int belowBytes = width * height * channels;
-            Halve(all[aboveStart..belowStart], aboveWidth, aboveHeight, all.Slice(belowStart, belowBytes), width, height, channels);
-            aboveStart = belowStart;
-            belowStart += belowBytes;
-        }
-
-        var image = new Image { Data = chain, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = texture.Format };
-        var mipmapped = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var mipmapped = chain.Data == null ? default : Raylib.LoadTextureFromImage(chain);
+        Raylib.UnloadImage(chain);
         if (mipmapped.Id == 0)
         {
             Raylib.GenTextureMipmaps(ref texture);
@@ -65,6 +31,48 @@ internal static class TextureMipmaps
 
         Raylib.UnloadTexture(texture);
         return mipmapped;
+    }
+
+    /// <summary>
+    /// A new image holding <paramref name="top"/> and every level below it, in the layout a texture
+    /// upload reads (each level after the one above); no GL call, so any thread may make it.
+    /// Empty (no data) for a format it cannot average.
+    /// </summary>
+    public static unsafe Image Chain(Image top)
+    {
+        int channels = ChannelsOf(top.Format);
+        if (channels == 0 || top.Width <= 0 || top.Height <= 0 || top.Data == null)
+        {
+            return default;
+        }
+
+        int levels = LevelCount(top.Width, top.Height);
+        long total = 0;
+        for (int level = 0; level < levels; level++)
+        {
+            total += (long)Side(top.Width, level) * Side(top.Height, level) * channels;
+        }
+
+        var chain = (byte*)Raylib.MemAlloc((uint)total);
+        long topBytes = (long)top.Width * top.Height * channels;
+        Buffer.MemoryCopy(top.Data, chain, total, topBytes);
+
+        var all = new Span<byte>(chain, checked((int)total));
+        int aboveStart = 0;
+        int belowStart = (int)topBytes;
+        for (int level = 1; level < levels; level++)
+        {
+            int aboveWidth = Side(top.Width, level - 1);
+            int aboveHeight = Side(top.Height, level - 1);
+            int width = Side(top.Width, level);
+            int height = Side(top.Height, level);
+            int belowBytes = width * height * channels;
+            Halve(all[aboveStart..belowStart], aboveWidth, aboveHeight, all.Slice(belowStart, belowBytes), width, height, channels);
+            aboveStart = belowStart;
+            belowStart += belowBytes;
+        }
+
+        return new Image { Data = chain, Width = top.Width, Height = top.Height, Mipmaps = levels, Format = top.Format };
     }
 
     /// <summary>Levels down to one pixel on the longer side, as the driver counts them.</summary>

@@ -15,35 +15,11 @@ namespace SmoothieSprint.Desktop;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    /// <summary>Glyphs are rasterised this tall and scaled; mipmaps keep small text smooth.</summary>
-    private const int FontBaseSize = 96;
-
     private readonly Font font;
     private byte[] utf8 = new byte[256];
     private int height;
 
-    public UiRenderer(string fontPath)
-    {
-        var codepoints = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            codepoints.Add(c);
-        }
-
-        for (int c = 160; c < 256; c++)
-        {
-            codepoints.Add(c);
-        }
-
-        codepoints.AddRange([0x2190, 0x2191, 0x2192, 0x2193, 0x2022, 0x2026, 0x2013, 0x2014, 0x00D7, 0x2605]);
-        font = Raylib.LoadFontEx(fontPath, FontBaseSize, codepoints.ToArray(), codepoints.Count);
-        if (font.Texture.Id != 0)
-        {
-            var texture = TextureMipmaps.Add(font.Texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
-        }
-    }
+    internal UiRenderer(GlyphAtlasBake fontBake) => font = fontBake.Finish();
 
     public void Draw(SceneRendering rendering, int screenWidth, int screenHeight)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SmoothieSprint.Platform.Audio;
 
 namespace SmoothieSprint.Content;
@@ -119,7 +120,14 @@ public static class GeneratedSounds
         return clips;
     }
 
-    private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
+    // Made once per process: every game (the host's start warm-up, parallel tests) gets the same
+    // clips, which nobody writes to, and the second game does not wait for the synthesis again.
+    private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+    private static AudioClip Make(string name, float seconds, Func<float, float, float> sample) =>
+        Made.TryGetValue(name, out var clip) ? clip : Made.GetOrAdd(name, Synthesise(name, seconds, sample));
+
+    private static AudioClip Synthesise(string name, float seconds, Func<float, float, float> sample)
     {
         var samples = new float[(int)(seconds * SampleRate)];
         uint state = 0x9E3779B9u;
