@@ -373,6 +373,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             int room = Math.Max(count, 2 * changed.Capacity);
             queued.EnsureCapacity(room);
             velocityMoved.EnsureCapacity(room);
+            placed.EnsureCapacity(room);
             changed.EnsureCapacity(room);
             changedBefore.EnsureCapacity(room);
         }
