@@ -403,6 +403,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             BroadPhaseFilter = new SolidPairFilter(byShape),
         };
         created.DynamicTree.Filter = MayCollide;
+        SleepRoom.Make(created);
         return created;
     }
 

@@ -31,6 +31,11 @@ internal sealed class TweenCore
     private Component? targetComponent;
     private Node? targetNode;
 
+    // Likewise the node of the transform the track writes; a track is set up with its tween, before
+    // the tween's first update.
+    private Node? trackNode;
+    private bool trackNodeKnown;
+
     private Ease ease;
     private float overshootOrAmplitude;
     private float period;
@@ -133,6 +138,8 @@ internal sealed class TweenCore
     public void Clear()
     {
         Track.Reset();
+        trackNode = null;
+        trackNodeKnown = false;
         elapsed = 0;
         delayElapsed = 0;
         delayDone = false;
@@ -183,7 +190,13 @@ internal sealed class TweenCore
             return;
         }
 
-        if (TargetGone || (Track.Transform is { } transform && transform.Node.IsDestroyed))
+        if (!trackNodeKnown)
+        {
+            trackNode = Track.Transform?.Node;
+            trackNodeKnown = true;
+        }
+
+        if (TargetGone || (trackNode != null && trackNode.IsDestroyed))
         {
             Owner.Retire(this, quietly: true);
             return;

@@ -1,4 +1,4 @@
 namespace SmoothieSprint.Content;
 
 /// <summary>The character ran into an obstacle: where along the track, and what it was ("wall", "saw", "roller").</summary>
-public sealed record RunHit(double Distance, string Kind);
+public readonly record struct RunHit(double Distance, string Kind);

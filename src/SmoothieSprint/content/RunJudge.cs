@@ -15,7 +15,7 @@ public sealed class RunJudge
 
     private readonly GameAssets assets;
     private readonly GameFlow flow;
-    private readonly List<RunHit> hits = new();
+    private readonly List<RunHit> hits = new(8);
     private int taken;
     private int delivered;
     private int rotten;
@@ -114,16 +114,27 @@ public sealed class RunJudge
             return kind;
         }
 
-        foreach (var obstacle in level.Obstacles)
+        // By index: walking the list through its interface would allocate at every hit.
+        var obstacles = level.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            var obstacle = obstacles[i];
             float gap = MathF.Abs(obstacle.Distance - at);
             if (gap < best)
             {
                 best = gap;
-                kind = obstacle.Kind.ToString().ToLowerInvariant();
+                kind = KindName(obstacle.Kind);
             }
         }
 
         return kind;
     }
+
+    private static string KindName(Levels.ObstacleKind kind) => kind switch
+    {
+        Levels.ObstacleKind.Wall => "wall",
+        Levels.ObstacleKind.Saw => "saw",
+        Levels.ObstacleKind.Roller => "roller",
+        _ => kind.ToString().ToLowerInvariant(),
+    };
 }

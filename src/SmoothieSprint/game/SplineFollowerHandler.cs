@@ -60,6 +60,7 @@ public class SplineFollowerHandler : Component
     // Only one speed ramp may act on the follow speed at a time; a newer one replaces the older.
     private Tween speedTween;
     private RepeatableDelay? lerpResume;
+    private RepeatableDelay? obstacleResume;
 
     public SplineFollowerHandler()
     {
@@ -106,9 +107,7 @@ public class SplineFollowerHandler : Component
 
         follower.Following = false;
         Enabled = false;
-        Get.Delay(ObstaclePauseTime)
-            .Subscribe(this, static (_, handler) => handler.ResumeAfterObstacle())
-            .AddTo(this);
+        obstacleResume?.After(ObstaclePauseTime);
     }
 
     /// <summary>
@@ -142,6 +141,7 @@ public class SplineFollowerHandler : Component
     {
         base.Awake();
         lerpResume = new RepeatableDelay(this, () => lerper?.EnableLerp());
+        obstacleResume = new RepeatableDelay(this, ResumeAfterObstacle);
     }
 
     protected override void Start()

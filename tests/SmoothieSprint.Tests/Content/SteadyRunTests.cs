@@ -267,4 +267,54 @@ public sealed class SteadyRunTests
         Assert.Equal(nodesBefore, rig.Level!.Children.Count);
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void An_obstacle_hit_allocates_nothing_but_the_knocked_part_s_body_once_seen()
+    {
+        // Carrying fruit, the character stumbles into a wall: the judge notes the hit, the newest
+        // fruit is lost, the follower pauses and the wall's part is blown away on a body of its own,
+        // which is new with each level. The timers, the judge's note and the blast's list came to
+        // about 1.2 KB more before they were made with the level or kept.
+        const string Level = """
+            "boosters": [{ "distance": 10, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }],
+            "fruit": [{ "distance": 13, "offset": 0, "kind": "orange", "height": 2.0 }, { "distance": 14.5, "offset": 0, "kind": "apple", "height": 2.3 }],
+            "obstacles": [{ "distance": 30, "offset": 0, "kind": "wall", "width": 4 }]
+            """;
+        using var rig = new GameRig(Level, headless: true);
+        rig.Assets.HintsSeen.SetValue(-1);
+
+        long quietest = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            if (run == 0)
+            {
+                rig.StartRun();
+            }
+            else
+            {
+                rig.Flow.RestartRun();
+                rig.RunUntil(() => rig.Flow.Phase == GamePhase.Running && rig.Runner.Distance < 1f, 5f, "the run starting again");
+            }
+
+            var contact = rig.Level!.GetComponentInChildren<SmoothieSprint.Content.Wiring.ObstacleContact>()!;
+            rig.RunTo(25f);
+            long hitFrame = -1;
+            for (int i = 0; i < 120 && !contact.KnockedOver; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Game.Step();
+                hitFrame = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.True(contact.KnockedOver, $"no hit in run {run}, at {rig.Runner.Distance} m");
+            Assert.Equal(GamePhase.Running, rig.Flow.Phase);
+            if (run > 0)
+            {
+                quietest = Math.Min(quietest, hitFrame);
+            }
+        }
+
+        // The body of the knocked part is under a kilobyte (856 bytes when measured).
+        Assert.True(quietest < 1024, $"the hit allocated {quietest} bytes");
+    }
 }

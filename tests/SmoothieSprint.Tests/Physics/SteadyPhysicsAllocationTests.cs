@@ -52,6 +52,36 @@ public class SteadyPhysicsAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Hundreds_of_resting_bodies_falling_asleep_in_one_step_allocate_nothing()
+    {
+        // A level's carried and moving pieces come to rest together and the library puts them to
+        // sleep in the same step, once a second after; it once made room for them right then.
+        using var game = PhysicsScene.Create();
+        game.Floor();
+        var ball = game.Ball("ball", new Vector3(0f, 0.5f, 0f));
+        ball.Body();
+        Crowd(game, 8, row: 0);
+        game.StepSeconds(2f);
+
+        Crowd(game, 300, row: 1);
+        game.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.StepSeconds(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Crowd(GameHarness game, int count, int row)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var node = Sphere(game, "resting", new Vector3(3f + 2f * (i % 20), 1f, 3f + 2f * (i / 20) + 40f * row), trigger: false);
+            node.Body(kinematic: true);
+        }
+    }
+
     private static Node Sphere(GameHarness game, string name, Vector3 position, bool trigger)
     {
         var node = game.AddNode(name);

@@ -32,6 +32,16 @@ public sealed class ObstacleContact : Component
 
     public bool KnockedOver { get; private set; }
 
+    // Made with the obstacle, so that a hit in the middle of a run allocates no timer.
+    private RepeatableDelay? flightOver;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        flightOver = new RepeatableDelay(this, () => visual?.Node.SetActive(false));
+        blast?.targets.EnsureCapacity(1);
+    }
+
     protected override void Start()
     {
         obstacle?.trigger?.Entered
@@ -100,8 +110,6 @@ public sealed class ObstacleContact : Component
         }
 
         body.AngularVelocity = new Vector3(-6f, 0f, Engine.Random.NextSingle() * 4f - 2f);
-        Get.Delay(FlightTime)
-            .Subscribe(visual.Node, static (_, node) => node.SetActive(false))
-            .AddTo(this);
+        flightOver?.After(FlightTime);
     }
 }
