@@ -373,6 +373,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             int room = Math.Max(count, 2 * changed.Capacity);
             queued.EnsureCapacity(room);
             velocityMoved.EnsureCapacity(room);
+            placed.EnsureCapacity(room);
             changed.EnsureCapacity(room);
             changedBefore.EnsureCapacity(room);
         }
@@ -497,7 +498,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var from = Collider.FromJitter(jitterBody.Position);
         var turnedFrom = FromJitter(jitterBody.Orientation);
         jitterBody.Velocity = Collider.ToJitter((position - from) / deltaTime);
-        jitterBody.AngularVelocity = Collider.ToJitter(AngularVelocityBetween(turnedFrom, rotation, deltaTime));
+        var spin = Collider.ToJitter(AngularVelocityBetween(turnedFrom, rotation, deltaTime));
+
+        // Most carried bodies never turn: a zero that stays zero needs none of the setter's checks.
+        if (spin != JVector.Zero || jitterBody.Data.AngularVelocity != JVector.Zero)
+        {
+            jitterBody.AngularVelocity = spin;
+        }
+
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
         body.HasVelocity = true;

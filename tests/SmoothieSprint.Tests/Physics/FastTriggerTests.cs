@@ -81,6 +81,30 @@ public class FastTriggerTests
         Assert.Same(runner, hit.Collider.Node);
     }
 
+    [Fact]
+    public void A_kinematic_body_left_asleep_by_the_library_is_found_where_it_is_carried_to()
+    {
+        // While something dynamic is around the library runs its full step and puts a resting body
+        // to sleep; once nothing dynamic is left, carrying that body must still be seen by a trigger.
+        using var game = PhysicsScene.Create();
+        var gate = game.Ball("gate", new Vector3(3f, 0f, 0f), trigger: true);
+        var runner = game.Ball("runner", Vector3.Zero);
+        runner.Body(kinematic: true);
+        var floater = game.Ball("floater", new Vector3(0f, 20f, 0f));
+        floater.Body(gravity: false);
+        game.Step(200);
+        floater.Destroy();
+        game.Step();
+
+        for (int step = 1; step <= 6; step++)
+        {
+            runner.Transform.Position = new Vector3(0.5f * step, 0f, 0f);
+            game.Step();
+        }
+
+        Assert.Equal(new[] { "trigger-enter runner" }, gate.Heard());
+    }
+
     /// <summary>Writes each overlap change with the number of the step it arrived in.</summary>
     private sealed class StepRecorder : Component, ITriggerListener
     {
