@@ -61,6 +61,31 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void A_banner_shown_over_another_stays_its_own_full_time()
+    {
+        using var rig = new GameRig();
+        var board = Board(rig);
+        rig.StartRun();
+        board.Show(Hints.Booster);
+        rig.Game.StepSeconds(1f);
+        board.Show(Hints.Gate);
+
+        // The first banner's time runs out under the second, which stays up for all of its own.
+        rig.Game.StepSeconds(HintBoard.BannerSeconds - 0.8f);
+        Assert.True(board.BannerShown);
+        Assert.Equal(HintBoard.WordsFor(Hints.Gate), board.bannerText!.Text);
+        rig.Game.StepSeconds(1f);
+        Assert.False(board.BannerShown);
+
+        // And the next one, on its own again, goes when its time is up.
+        board.Show(Hints.Rotten);
+        rig.Game.StepSeconds(HintBoard.BannerSeconds - 0.2f);
+        Assert.True(board.BannerShown);
+        rig.Game.StepSeconds(0.4f);
+        Assert.False(board.BannerShown);
+    }
+
+    [Fact]
     public void A_save_that_has_seen_every_hint_shows_none()
     {
         using var rig = new GameRig(Booster);

@@ -33,6 +33,8 @@ public sealed class HintBoard : Component
     public Sequencer? handMotion;
 
     private int shownAt;
+    private int timesUp;
+    private RepeatableDelay? bannerTime;
     private long handSince;
 
     /// <summary>True while the drag hand is on screen.</summary>
@@ -79,16 +81,19 @@ public sealed class HintBoard : Component
 
         banner.SetActive(true);
         bannerPop?.Play();
-        int shown = ++shownAt;
-        Get.Delay(BannerSeconds)
-            .Where((self: this, shown), static (_, s) => s.self.shownAt == s.shown)
-            .Subscribe(this, static (_, self) => self.HideBanner())
-            .AddTo(this);
+        shownAt++;
+        (bannerTime ??= new RepeatableDelay(this, BannerTimeUp)).After(BannerSeconds);
     }
 
     public void ShowDragHint() => Show(Hints.Drag);
 
     public void HideBanner() => banner?.SetActive(false);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        bannerTime ??= new RepeatableDelay(this, BannerTimeUp);
+    }
 
     protected override void Start()
     {
@@ -118,6 +123,16 @@ public sealed class HintBoard : Component
         handSince = Engine.Time.FrameCount;
         hand.SetActive(true);
         handMotion?.Play();
+    }
+
+    // Every banner stays as long, so their times run out in the order they were shown: only the
+    // time of the last one shown takes the banner down.
+    private void BannerTimeUp()
+    {
+        if (++timesUp == shownAt)
+        {
+            HideBanner();
+        }
     }
 
     private void Record(Hints hint) => hintsSeen.SetValue(hintsSeen.Value | (int)hint);
