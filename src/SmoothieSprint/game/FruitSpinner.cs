@@ -28,8 +28,24 @@ internal sealed class FruitSpinner(StackHandler handler)
             }
 
             float degrees = MinDegrees + random.NextSingle() * (MaxDegrees - MinDegrees);
-            var turn = Quaternion.CreateFromAxisAngle(axis, degrees * (MathF.PI / 180f));
-            model.Rotation = Quaternion.Normalize(turn * model.Rotation);
+
+            // Turning about the world axis is turning about that axis seen from the model's parent,
+            // applied to the local rotation: no world rotation to read back and no inverse to take.
+            var parent = model.Parent;
+            var localAxis = parent == null ? axis : Vector3.Transform(axis, Quaternion.Conjugate(parent.Rotation));
+            model.LocalRotation = SmallTurn(localAxis, degrees * (MathF.PI / 180f)) * model.LocalRotation;
         }
+    }
+
+    // The turn about a unit axis by an angle of at most MaxDegrees. For half-angles that small the
+    // series below are exact to float rounding, and far cheaper than a sine and a cosine; the
+    // local rotation's setter normalises the product.
+    private static Quaternion SmallTurn(Vector3 axis, float radians)
+    {
+        float half = radians * 0.5f;
+        float squared = half * half;
+        float sin = half * (1f - squared * (1f / 6f) * (1f - squared * (1f / 20f)));
+        float cos = 1f - squared * 0.5f * (1f - squared * (1f / 12f));
+        return new Quaternion(axis * sin, cos);
     }
 }
