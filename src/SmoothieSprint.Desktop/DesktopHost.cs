@@ -103,6 +103,7 @@ public sealed class DesktopHost
             }
         }
 
+        game?.SaveOnClose();
         log.Write(LogLevel.Information, $"headless: {frames} frames in {clock.Elapsed.TotalSeconds:0.###} s", null);
         return Finish(stuck);
     }
@@ -229,6 +230,9 @@ public sealed class DesktopHost
                     break;
                 }
             }
+
+            // Quit, the window closed, or the run's end: a clean close keeps what the player saw and set.
+            game?.SaveOnClose();
         }
         finally
         {

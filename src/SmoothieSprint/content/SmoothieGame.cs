@@ -18,8 +18,11 @@ namespace SmoothieSprint.Content;
 /// </summary>
 public sealed class SmoothieGame
 {
-    private SmoothieGame(GameAssets assets, Node root, GameFlow flow, GameScreens screens, PauseControl pause, RunLog log)
+    private readonly Engine engine;
+
+    private SmoothieGame(Engine engine, GameAssets assets, Node root, GameFlow flow, GameScreens screens, PauseControl pause, RunLog log)
     {
+        this.engine = engine;
         Pause = pause;
         Assets = assets;
         Root = root;
@@ -40,6 +43,16 @@ public sealed class SmoothieGame
 
     /// <summary>Esc, the pause window, R and Quit.</summary>
     public PauseControl Pause { get; }
+
+    /// <summary>
+    /// The host calls this when the game closes cleanly (Quit, or the window closed): what the
+    /// player saw and set since the last save is written, as any save writes it.
+    /// </summary>
+    public void SaveOnClose()
+    {
+        using var current = engine.MakeCurrent();
+        Assets.Save.Publish();
+    }
 
     /// <summary>
     /// Builds the game into the engine's scene, with the level files of <paramref name="levelDirectory"/>
@@ -117,6 +130,7 @@ public sealed class SmoothieGame
 
         // A new music volume is kept at once.
         flowNode.AddComponent(new VariableListener { list = [Hooks.On(assets.Save.Publish, assets.Save, assets.MusicVolume)] });
+        flowNode.AddComponent(new HintSaveOnReload { assets = assets });
 
         rig.AddComponent(new RunCameraFraming { flow = flow, followCamera = followCamera });
 
@@ -142,7 +156,7 @@ public sealed class SmoothieGame
         initialise.action.action.AddListener(assets.InitializeSystems);
         initialise.action.action.AddListener(screens.ListenForUnlocks);
 
-        return new SmoothieGame(assets, root, flow, screens, pause, new RunLog(assets, engine, new RunJudge(assets, flow)));
+        return new SmoothieGame(engine, assets, root, flow, screens, pause, new RunLog(assets, engine, new RunJudge(assets, flow)));
     }
 
     private static VirtualCamera AddCamera(Node rig, string name, Vector3 offset, float fieldOfView, float damping, bool active)

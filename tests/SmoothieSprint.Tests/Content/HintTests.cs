@@ -31,10 +31,11 @@ public sealed class HintTests
 
         Assert.False(board.HandShown);
         Assert.True(board.Seen(Hints.Drag));
-        Assert.Contains("\"hintsSeen\": 1", rig.Storage.ReadAllText("/playerData.json"));
 
+        // Kept in memory until the next save: here the level loaded again.
         rig.Flow.Restart();
         rig.Game.Step(3);
+        Assert.Contains("\"hintsSeen\": 1", rig.Storage.ReadAllText("/playerData.json"));
         rig.StartRun();
         rig.Game.Step(30);
         Assert.False(board.HandShown);

@@ -10,8 +10,8 @@ namespace SmoothieSprint.Content.UI;
 
 /// <summary>
 /// The first-time hints: a word or two on a banner as something new comes along, and in the first
-/// run a hand that shows the drag until the player drags. Each hint shows once per save: the
-/// record of hints seen is written as soon as one shows.
+/// run a hand that shows the drag until the player drags. Each hint shows once per save: a hint
+/// shown is recorded in memory at once and goes to the file with the next save.
 /// </summary>
 public sealed class HintBoard : Component
 {

@@ -60,8 +60,6 @@ public static class HintView
             handMotion = motion,
         });
 
-        // A hint shown is a hint kept: the save records it at once.
-        alwaysActive.AddComponent(new OnVariableIncreased { list = [Hooks.On(assets.Save.Publish, assets.Save, assets.HintsSeen)] });
         return board;
     }
 }
