@@ -32,7 +32,7 @@ public sealed class FinishUI : UIWindow
         int level = unchecked(completedLevels.Value - (shownLevelsFrom ?? loopFromLevel).Value);
         if (level > 0 && levelValue != null)
         {
-            levelValue.Text = NumberTexts.Plain(level);
+            levelValue.ShowPlain(level);
         }
     }
 

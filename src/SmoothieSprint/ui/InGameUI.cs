@@ -64,12 +64,12 @@ public sealed class InGameUI : UIWindow
         int level = completedLevels?.Value ?? 0;
         if (currentLevelValue != null)
         {
-            currentLevelValue.Text = NumberTexts.Plain(level);
+            currentLevelValue.ShowPlain(level);
         }
 
         if (nextLevelValue != null)
         {
-            nextLevelValue.Text = NumberTexts.Plain(unchecked(level + 1));
+            nextLevelValue.ShowPlain(unchecked(level + 1));
         }
     }
 

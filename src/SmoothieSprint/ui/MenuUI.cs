@@ -118,7 +118,7 @@ public sealed class MenuUI : UIWindow
     {
         if (levelValueText != null)
         {
-            levelValueText.Text = NumberTexts.Plain(level);
+            levelValueText.ShowPlain(level);
         }
     }
 

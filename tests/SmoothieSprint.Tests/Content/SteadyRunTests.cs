@@ -196,15 +196,7 @@ public sealed class SteadyRunTests
         long quietest = long.MaxValue;
         for (int run = 0; run < 3; run++)
         {
-            if (run == 0)
-            {
-                rig.StartRun();
-            }
-            else
-            {
-                rig.Flow.RestartRun();
-                rig.RunUntil(() => rig.Flow.Phase == GamePhase.Running && rig.Runner.Distance < 1f, 5f, "the run starting again");
-            }
+            StartOrPlayAgain(rig, run);
 
             rig.Game.Step(10);
             var stacks = rig.Runner.stacks;
@@ -286,15 +278,7 @@ public sealed class SteadyRunTests
         long quietest = long.MaxValue;
         for (int run = 0; run < 3; run++)
         {
-            if (run == 0)
-            {
-                rig.StartRun();
-            }
-            else
-            {
-                rig.Flow.RestartRun();
-                rig.RunUntil(() => rig.Flow.Phase == GamePhase.Running && rig.Runner.Distance < 1f, 5f, "the run starting again");
-            }
+            StartOrPlayAgain(rig, run);
 
             var contact = rig.Level!.GetComponentInChildren<SmoothieSprint.Content.Wiring.ObstacleContact>()!;
             rig.RunTo(25f);
@@ -316,5 +300,18 @@ public sealed class SteadyRunTests
 
         // The body of the knocked part is under a kilobyte (856 bytes when measured).
         Assert.True(quietest < 1024, $"the hit allocated {quietest} bytes");
+    }
+
+    /// <summary>The first run starts from the menu; the later ones play the same level again.</summary>
+    private static void StartOrPlayAgain(GameRig rig, int run)
+    {
+        if (run == 0)
+        {
+            rig.StartRun();
+            return;
+        }
+
+        rig.Flow.RestartRun();
+        rig.RunUntil(() => rig.Flow.Phase == GamePhase.Running && rig.Runner.Distance < 1f, 5f, "the run starting again");
     }
 }

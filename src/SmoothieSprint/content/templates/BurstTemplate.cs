@@ -56,16 +56,23 @@ public static class BurstTemplate
 
     private static Node BuildPooledBit(Mesh mesh, Material material, float life, float drag, System.Numerics.Quaternion tilt)
     {
-        var bit = new Node("Bit");
-        var piece = LevelLook.AddMesh(bit, "Piece", mesh, material, Vector3.Zero);
-        piece.Transform.LocalRotation = tilt;
-        bit.AddComponent(new SphereCollider { Radius = 0.06f });
-        bit.AddComponent(new Rigidbody { Mass = 0.05f, Drag = drag });
+        var bit = NewBit(mesh, material, drag, tilt);
         bit.AddComponent(new Scaler { targetScale = Vector3.Zero, duration = life, ease = Ease.InQuad, playOnStart = false });
         return bit;
     }
 
     private static Node BuildBit(Mesh mesh, Material material, float life, float drag, System.Numerics.Quaternion tilt)
+    {
+        var bit = NewBit(mesh, material, drag, tilt);
+        var shrink = bit.AddComponent(new Scaler { targetScale = Vector3.Zero, duration = life, ease = Ease.InQuad });
+
+        // The scaler reports its end twice; destroying twice is harmless.
+        shrink.onComplete.AddListener(bit.Destroy, bit);
+        return bit;
+    }
+
+    /// <summary>A tilted piece on a light body, pooled or not.</summary>
+    private static Node NewBit(Mesh mesh, Material material, float drag, System.Numerics.Quaternion tilt)
     {
         var bit = new Node("Bit");
         var piece = LevelLook.AddMesh(bit, "Piece", mesh, material, Vector3.Zero);
@@ -74,10 +81,6 @@ public static class BurstTemplate
         // is never left behind as a static one with a velocity to clear (which the physics refuses).
         bit.AddComponent(new SphereCollider { Radius = 0.06f });
         bit.AddComponent(new Rigidbody { Mass = 0.05f, Drag = drag });
-        var shrink = bit.AddComponent(new Scaler { targetScale = Vector3.Zero, duration = life, ease = Ease.InQuad });
-
-        // The scaler reports its end twice; destroying twice is harmless.
-        shrink.onComplete.AddListener(bit.Destroy, bit);
         return bit;
     }
 }
