@@ -35,8 +35,7 @@ internal static class StartWarmUp
 
         try
         {
-            string[] paths = Directory.GetFiles(directory, LevelLoader.FilePattern);
-            Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+            string[] paths = LevelReading.FilesOf(directory);
             return paths.Length > 0 ? paths[0] : null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)

@@ -26,15 +26,22 @@ public sealed class LevelReading
         string[] paths;
         try
         {
-            paths = Directory.GetFiles(directory, LevelLoader.FilePattern);
+            paths = FilesOf(directory);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return new LevelReading([], directory, $"The level folder {directory} cannot be read: {exception.Message}");
         }
 
-        Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
         return new LevelReading(Read(paths), directory, null);
+    }
+
+    /// <summary>The level files of a directory in the order of their file names; throws what listing the folder throws.</summary>
+    public static string[] FilesOf(string directory)
+    {
+        string[] paths = Directory.GetFiles(directory, LevelLoader.FilePattern);
+        Array.Sort(paths, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        return paths;
     }
 
     /// <summary>The given files, in the order given.</summary>
