@@ -305,8 +305,20 @@ internal sealed class TweenCore
     /// </summary>
     public long LeapMissed(long frame, long frames, float scaledDelta, float unscaledDelta)
     {
+        if (!Alive || !trackNodeKnown || (trackNode != null && trackNode.IsDestroyed))
+        {
+            return 0;
+        }
+
         float delta = IgnoreTimeScale ? unscaledDelta : scaledDelta;
-        if (!Alive || !playing || complete || !started || !delayDone || OnUpdate != null || delta <= 0f || Duration <= 0f || frames < 2)
+        if (!playing || complete || delta <= 0f)
+        {
+            // Paused, done, or time stands still: the updates change nothing at all.
+            LastStepped = frame + frames - 1;
+            return frames;
+        }
+
+        if (!started || !delayDone || OnUpdate != null || Duration <= 0f || frames < 2)
         {
             return 0;
         }
