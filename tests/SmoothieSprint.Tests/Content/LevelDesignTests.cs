@@ -63,6 +63,27 @@ public sealed class LevelDesignTests : IDisposable
         Assert.Empty(smoothie.Assets.LevelData);
     }
 
+    [Theory]
+    [InlineData("Skins button")]
+    [InlineData("Music button")]
+    [InlineData("Sound button")]
+    [InlineData("Haptics button")]
+    public void The_problems_panel_leaves_the_menu_buttons_uncovered(string button)
+    {
+        File.WriteAllText(Path.Combine(folder, "01-bad.json"), LevelFixtures.Level(finish: null));
+        using var game = new GameHarness();
+        SmoothieGame.Build(game.Engine, folder);
+        game.Step(2);
+
+        var panel = game.Engine.Scene.FindNode("Level problems")!.Find("Panel")!.GetComponent<SmoothieSprint.Platform.UI.UIElement>()!.ScreenRect;
+        var shown = game.Engine.Scene.FindNode(button);
+        Assert.NotNull(shown);
+        var rect = shown.GetComponent<SmoothieSprint.Platform.UI.UIElement>()!.ScreenRect;
+
+        bool overlaps = rect.X < panel.Max.X && panel.X < rect.Max.X && rect.Y < panel.Max.Y && panel.Y < rect.Max.Y;
+        Assert.False(overlaps, $"{button} {rect} lies under the panel {panel}");
+    }
+
     [Fact]
     public void A_run_can_start_part_way_without_taking_what_lies_before()
     {

@@ -16,7 +16,8 @@ public static class LevelProblemScreen
     public static Node Build(Canvas canvas, IReadOnlyList<string> problems)
     {
         var screen = UiNodes.Group(canvas.Node, "Level problems");
-        var panel = UiNodes.Shape(screen, "Panel", new Color(0.1f, 0.08f, 0.12f, 0.92f), ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(1040f, 1500f));
+        // Between the top bar and the menu's bottom row, which stay usable (quit, sound, skins).
+        var panel = UiNodes.Shape(screen, "Panel", new Color(0.1f, 0.08f, 0.12f, 0.96f), ImageShape.RoundedRectangle, UiNodes.Middle, new Vector2(1040f, 1460f), new Vector2(0f, 50f));
         UiNodes.Text(panel.Node, "Title", "NO LEVEL TO PLAY", 80f, UiPalette.Strawberry, UiNodes.Top, new Vector2(1000f, 110f), new Vector2(0f, -40f));
         UiNodes.Text(panel.Node, "Where", $"ALL OF THEM ARE IN THE LOG AND IN {LevelLoadLog.FileName}", 34f, UiPalette.Cream, UiNodes.Top, new Vector2(1000f, 60f), new Vector2(0f, -150f));
 
