@@ -110,7 +110,8 @@ public sealed class DesktopHost
 
     private int RunWindow()
     {
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+        // The check's connection stays open until the window has its own (DisplayCheck says why).
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, out var checkedDisplay) is string noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitFailure;
@@ -131,6 +132,7 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Smoothie Sprint");
+        checkedDisplay?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is a display available? try --headless).");

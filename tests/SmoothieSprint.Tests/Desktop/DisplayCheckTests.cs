@@ -34,6 +34,22 @@ public class DisplayCheckTests
     }
 
     [LinuxFact]
+    public void A_check_that_finds_no_display_holds_no_connection()
+    {
+        string? missing = DisplayCheck.Problem(static _ => null, out var heldMissing);
+        string? silent = DisplayCheck.Problem(static name => name == "DISPLAY" ? ":987" : null, out var heldSilent);
+
+        Assert.NotNull(missing);
+        Assert.Null(heldMissing);
+        Assert.Null(heldSilent);
+        if (silent == null)
+        {
+            // Without the X library the window is left to try, and nothing was opened.
+            Assert.False(NativeLibrary.TryLoad("libX11.so.6", out _));
+        }
+    }
+
+    [LinuxFact]
     public void The_game_without_a_display_says_so_in_one_line_and_exits_with_1()
     {
         string host = typeof(HostCommandLine).Assembly.Location;
