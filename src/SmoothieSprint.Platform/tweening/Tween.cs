@@ -36,7 +36,23 @@ public readonly struct Tween : IEquatable<Tween>
 
     public object? Target => Live?.Target;
 
-    private TweenCore? Live => core != null && core.Alive && core.Version == version ? core : null;
+    /// <summary>Asleep: left out of the engine's updates until <see cref="Wake"/>.</summary>
+    public bool IsAsleep => core != null && core.Alive && core.Version == version && core.Asleep;
+
+    // Whatever a handle reads or changes, it does so on the tween as it is now: a sleeper catches up first.
+    private TweenCore? Live
+    {
+        get
+        {
+            if (core == null || !core.Alive || core.Version != version)
+            {
+                return null;
+            }
+
+            core.CatchUp();
+            return core.Alive ? core : null;
+        }
+    }
 
     // Value tweens through a getter and a setter. The start is read when the tween first runs.
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
@@ -339,6 +355,31 @@ public readonly struct Tween : IEquatable<Tween>
         if (live != null)
         {
             live.OnKill = callback;
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// Leaves the tween out of the engine's updates: it costs nothing per frame and writes nothing
+    /// while asleep. <see cref="Wake"/> (or any other call on the handle) first steps it through every
+    /// update it missed, with the frame times those updates had and its callbacks as they come, then
+    /// writes its value once: it ends exactly where it would be had it run all along. Waking costs one
+    /// step per missed update; meant for tweens nothing is watching while they sleep.
+    /// </summary>
+    public Tween Sleep()
+    {
+        var live = Live;
+        live?.Sleep();
+        return this;
+    }
+
+    /// <summary>Catches a sleeping tween up and has the engine step it again from the next update on.</summary>
+    public Tween Wake()
+    {
+        if (core != null && core.Alive && core.Version == version)
+        {
+            core.Wake();
         }
 
         return this;

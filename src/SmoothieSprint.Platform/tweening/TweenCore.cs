@@ -36,6 +36,12 @@ internal sealed class TweenCore
     private Node? trackNode;
     private bool trackNodeKnown;
 
+    // While a sleeper catches up, its writes are held back and only the last one is made.
+    private bool catchingUp;
+    private bool holdsWrite;
+    private int heldLoop;
+    private float heldProgress;
+
     private Ease ease;
     private float overshootOrAmplitude;
     private float period;
@@ -50,6 +56,20 @@ internal sealed class TweenCore
     public int Version { get; private set; }
 
     public bool Alive { get; private set; }
+
+    /// <summary>Place in the engine's order of tweens: the order they were made in.</summary>
+    public long Serial { get; private set; }
+
+    /// <summary>Not stepped by the engine until woken; its missed updates are replayed then.</summary>
+    public bool Asleep { get; set; }
+
+    public int SleepIndex { get; set; } = -1;
+
+    /// <summary>In the engine's running list (a tween put to sleep stays there until the end of the update).</summary>
+    public bool InRunning { get; set; }
+
+    /// <summary>The last engine update this tween has had (or, for a new one, the update before its first).</summary>
+    public long LastStepped { get; private set; }
 
     public float Duration { get; private set; }
 
@@ -124,9 +144,11 @@ internal sealed class TweenCore
         }
     }
 
-    public void Begin(float duration, Ease defaultEase)
+    public void Begin(float duration, Ease defaultEase, long serial, long frame)
     {
         Alive = true;
+        Serial = serial;
+        LastStepped = frame;
         Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         ease = defaultEase;
         overshootOrAmplitude = float.NaN;
@@ -162,6 +184,8 @@ internal sealed class TweenCore
         OnComplete = null;
         OnRewind = null;
         OnKill = null;
+        holdsWrite = false;
+        catchingUp = false;
     }
 
     public void SetEase(Ease value, float overshoot, float elasticPeriod)
@@ -185,11 +209,104 @@ internal sealed class TweenCore
 
     public void Update(float scaledDelta, float unscaledDelta)
     {
-        if (!Alive)
+        if (!Alive || Asleep)
         {
             return;
         }
 
+        LastStepped = Owner.Frame;
+        Step(scaledDelta, unscaledDelta);
+    }
+
+    /// <summary>Stops stepping the tween; its state stays as it is until <see cref="Wake"/> catches it up.</summary>
+    public void Sleep()
+    {
+        if (Alive && !Asleep)
+        {
+            Owner.Sleep(this);
+        }
+    }
+
+    /// <summary>Catches up on the updates slept through and joins the running tweens again, in its old place.</summary>
+    public void Wake()
+    {
+        if (!Alive || !Asleep)
+        {
+            return;
+        }
+
+        CatchUp();
+        if (Alive)
+        {
+            Owner.Wake(this);
+        }
+    }
+
+    /// <summary>
+    /// Brings a sleeper up to the last update: every update it missed is stepped again with the frame
+    /// times that update had, callbacks and all, so it ends exactly where it would be had it run all
+    /// along; only the value is written once, at the end, instead of once per update. Every control
+    /// of a sleeper catches it up first, so a restart or a kill acts on the tween as it is now.
+    /// </summary>
+    public void CatchUp()
+    {
+        if (!Asleep || catchingUp || LastStepped >= Owner.Frame)
+        {
+            return;
+        }
+
+        if (TargetGone)
+        {
+            // Nothing to bring up to date; the next update or kill lets it go.
+            LastStepped = Owner.Frame;
+            return;
+        }
+
+        catchingUp = true;
+        try
+        {
+            Owner.Replay(this);
+        }
+        finally
+        {
+            catchingUp = false;
+            LastStepped = Owner.Frame;
+        }
+
+        if (holdsWrite)
+        {
+            holdsWrite = false;
+            if (Alive)
+            {
+                ApplyLoop(heldLoop, heldProgress);
+            }
+        }
+    }
+
+    /// <summary>One missed update, stepped again while catching up; false once the tween has died.</summary>
+    public bool StepMissed(long frame, float scaledDelta, float unscaledDelta)
+    {
+        if (!Alive)
+        {
+            return false;
+        }
+
+        LastStepped = frame;
+        Step(scaledDelta, unscaledDelta);
+        return Alive;
+    }
+
+    /// <summary>Lets go of a sleeper whose target has been destroyed, as its next update would.</summary>
+    public void DropIfTargetGone()
+    {
+        if (Alive && (TargetGone || (trackNodeKnown && trackNode != null && trackNode.IsDestroyed)))
+        {
+            Owner.Retire(this, quietly: true);
+        }
+    }
+
+    private void Step(float scaledDelta, float unscaledDelta)
+    {
         if (!trackNodeKnown)
         {
             trackNode = Track.Transform?.Node;
@@ -225,16 +342,22 @@ internal sealed class TweenCore
 
     public void Play()
     {
+        CatchUp();
         if (!complete)
         {
             playing = true;
         }
     }
 
-    public void Pause() => playing = false;
+    public void Pause()
+    {
+        CatchUp();
+        playing = false;
+    }
 
     public void Restart(bool includeDelay)
     {
+        CatchUp();
         generation++;
         GoToStart();
         delayElapsed = includeDelay ? 0 : Delay;
@@ -243,6 +366,7 @@ internal sealed class TweenCore
 
     public void Rewind()
     {
+        CatchUp();
         generation++;
         bool moved = started || elapsed > 0 || delayElapsed > 0 || complete;
         GoToStart();
@@ -255,6 +379,7 @@ internal sealed class TweenCore
 
     public void SmoothRewind()
     {
+        CatchUp();
         if (elapsed <= Slack)
         {
             Rewind();
@@ -269,6 +394,7 @@ internal sealed class TweenCore
 
     public void Complete()
     {
+        CatchUp();
         if (!Alive || complete)
         {
             return;
@@ -307,6 +433,7 @@ internal sealed class TweenCore
 
     public void Kill(bool withCompletion)
     {
+        CatchUp();
         if (!Alive)
         {
             return;
@@ -465,6 +592,15 @@ internal sealed class TweenCore
     {
         if (!Track.Captured)
         {
+            return;
+        }
+
+        if (catchingUp)
+        {
+            // The write is a function of these two alone, so the last one is all that must be made.
+            holdsWrite = true;
+            heldLoop = loop;
+            heldProgress = progress;
             return;
         }
 

@@ -3,6 +3,7 @@ using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Content.Levels.Entities;
 using SmoothieSprint.Content.Templates;
 using SmoothieSprint.Content.Wiring;
+using SmoothieSprint.Game;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Platform.Rendering;
@@ -124,6 +125,7 @@ public sealed class LevelTemplateBuilder
 
         LevelEntityBuilder.Build(assets, look, level, path, new LevelEntityPlaces(root, items, track, root.Find("Ground")!, character, finish));
         root.AddComponent(new LevelRoot { assets = assets, level = level, track = track, finishPoint = finishPoint });
+        root.AddComponent(new LevelDormancy { runner = character.Transform });
         return root;
     }
 

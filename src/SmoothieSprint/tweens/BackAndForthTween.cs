@@ -46,6 +46,18 @@ public abstract class BackAndForthTween : TweenExt
         }
     }
 
+    public override void Sleep()
+    {
+        looping.Sleep();
+        Current.Sleep();
+    }
+
+    public override void Wake()
+    {
+        looping.Wake();
+        Current.Wake();
+    }
+
     /// <summary>Copies the target's local position into <see cref="endPos"/>.</summary>
     public void SetEndPos()
     {

@@ -38,6 +38,10 @@ public class Rotator : TweenExt
         }
     }
 
+    public override void Sleep() => rotateTween.Sleep();
+
+    public override void Wake() => rotateTween.Wake();
+
     protected override void CreateTween()
     {
         defaultRotation = target!.LocalEulerAngles;

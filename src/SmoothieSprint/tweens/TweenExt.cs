@@ -57,6 +57,21 @@ public abstract class TweenExt : Component, ITargetInjectable
 
     public abstract void Stop();
 
+    /// <summary>
+    /// Leaves the component's tweens out of the frame's work until <see cref="Wake"/>, which brings
+    /// them to exactly where they would be by then. For pieces nobody watches while they sleep: the
+    /// callbacks of the missed frames come all at once when it wakes. Components that cannot do
+    /// this keep running.
+    /// </summary>
+    public virtual void Sleep()
+    {
+    }
+
+    /// <summary>Catches the component's sleeping tweens up and lets them run again.</summary>
+    public virtual void Wake()
+    {
+    }
+
     public virtual void HandleStart()
     {
         onStart.Invoke();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmoothieSprint.Content.Wiring;
+using SmoothieSprint.Game;
 using SmoothieSprint.Gameplay;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
@@ -26,6 +27,9 @@ public static class CoinTemplate
         var trigger = triggerNode.AddComponent(new TriggerObject { filterTag = [CharacterTemplateTags.Player] });
         trigger.col = collider;
         node.AddComponent(new CoinPickup { assets = assets, trigger = trigger });
+
+        // Its spin is for the eye only: far from every camera it may stop and pick up again when seen.
+        node.AddComponent(new DormantPiece { reach = Height + 0.6f });
         return node;
     }
 }

@@ -86,6 +86,9 @@ public static class ObstacleTemplate
         });
         var kick = node.AddComponent(new RigidbodyPusher { local = false, direction = KnockLift, mode = ForceMode.Impulse });
         node.AddComponent(new ObstacleContact { obstacle = marker, visual = visual.Transform, blast = blast, kick = kick });
+
+        // Far from the runner and every camera its slide, spin and blade rest, and its trigger with them.
+        node.AddComponent(new DormantPiece { reach = ReachOf(obstacle) + size.Y });
         return node;
     }
 
