@@ -55,6 +55,9 @@ public abstract class Collider : Component
 
     internal Vector3 ShapeScale { get; set; }
 
+    /// <summary>How far from its node's origin any point of the shape can lie, whatever the turn.</summary>
+    internal float Reach { get; private set; }
+
     /// <summary>Marked for a fresh overlap check in the current step.</summary>
     internal bool Flagged { get; set; }
 
@@ -75,7 +78,9 @@ public abstract class Collider : Component
     {
         ShapeScale = scale;
         var inner = CreateShape(scale);
-        return new TransformedShape(inner, ToJitter(center * scale), ShapeRotation);
+        var shape = new TransformedShape(inner, ToJitter(center * scale), ShapeRotation);
+        MeasureReach(shape);
+        return shape;
     }
 
     internal void ApplyScale(Vector3 scale)
@@ -88,6 +93,16 @@ public abstract class Collider : Component
 
         ResizeShape(Shape.OriginalShape, scale);
         Shape.Translation = ToJitter(center * scale);
+        MeasureReach(Shape);
+    }
+
+    // The box around the unturned shape holds it; the ball through that box's farthest corner holds
+    // it in every turn.
+    private void MeasureReach(TransformedShape shape)
+    {
+        shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        var far = Vector3.Max(Vector3.Abs(FromJitter(box.Min)), Vector3.Abs(FromJitter(box.Max)));
+        Reach = far.Length();
     }
 
     /// <summary>The shape sized for this world scale (absolute values).</summary>

@@ -63,6 +63,18 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>The step in which its pose last changed (moved, placed, reshaped or re-typed).</summary>
     public long ChangedInStep { get; set; } = -1;
 
+    /// <summary>
+    /// For a body whose colliders are all solid: the reach of the farthest of them (see
+    /// <see cref="Collider.Reach"/>); negative when one is a trigger. Worked out again after
+    /// <see cref="ReachDirty"/> is set by a change of its colliders.
+    /// </summary>
+    public float SolidReach { get; set; }
+
+    public bool ReachDirty { get; set; } = true;
+
+    /// <summary>The step at whose end the body was last set onto its node pose after moving by velocity.</summary>
+    public long ArrivedInStep { get; set; } = -1;
+
     /// <summary>Taken out of the world: it waits in no list any more.</summary>
     public bool Dropped { get; set; }
 

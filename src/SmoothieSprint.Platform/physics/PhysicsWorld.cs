@@ -34,11 +34,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static readonly Comparison<PhysicsBody> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
 
+    // Ids grow as colliders join and the live list keeps its order, so this is the list's order.
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+
     private readonly Dictionary<Node, PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> bodyList = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
     private readonly List<Collider> colliders = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> flagged = new();
     private readonly List<PhysicsEvent> exits = new();
     private readonly List<PhysicsEvent> enters = new();
     private readonly List<PhysicsBody> dynamicBodies = new();
@@ -59,6 +63,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Vector3 gravity = DefaultGravity;
     private int nextColliderId = 1;
     private long nextBodySerial;
+
+    // Library bodies of dynamic motion, counted before one turns dynamic and after one stops being
+    // so (or leaves), so that it is never below the true count while the library files shapes.
+    private int libraryDynamic;
 
     // Counts steps; changes made between two steps are stamped with the number of the coming one.
     private long step;
@@ -180,6 +188,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         byShape[shape.ShapeId] = collider;
         body.Colliders.Add(collider);
+        body.ReachDirty = true;
         colliders.Add(collider);
         ReserveForColliders();
         body.SettingsDirty = true;
@@ -203,6 +212,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         byShape.Remove(shape.ShapeId);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(collider);
+        body.ReachDirty = true;
         colliders.Remove(collider);
         collider.World = null;
         collider.Body = null;
@@ -225,6 +235,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         collider.ApplyScale(collider.Transform.LossyScale);
         var body = collider.Body!;
         body.SettingsDirty = true;
+        body.ReachDirty = true;
         PlaceAtNode(body);
     }
 
@@ -241,6 +252,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             triggerGrid.Unfile(collider);
         }
 
+        collider.Body!.ReachDirty = true;
         MarkChanged(collider.Body!);
     }
 
@@ -392,6 +404,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             previousContacts.EnsureCapacity(room);
             enters.EnsureCapacity(room);
             exits.EnsureCapacity(room);
+            flagged.EnsureCapacity(room);
         }
     }
 
@@ -413,11 +426,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// such pair, and carried colliders that move together overlap many neighbours each step; so
     /// those pairs are left out. A body that turns dynamic is re-filed to pick its pairs up.
     /// </summary>
-    private static bool MayCollide(IDynamicTreeProxy first, IDynamicTreeProxy second)
+    private bool MayCollide(IDynamicTreeProxy first, IDynamicTreeProxy second)
     {
         if (first is not RigidBodyShape a || second is not RigidBodyShape b)
         {
             return World.DefaultDynamicTreeFilter(first, second);
+        }
+
+        // With nothing dynamic no pair can be kept, and the neighbours' body data need not be read:
+        // a carried body re-filed among its fellows passes by many of them.
+        if (libraryDynamic == 0)
+        {
+            return false;
         }
 
         // The library's own filter only keeps shapes of one body apart; asked here directly, as the
@@ -444,6 +464,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         body.Dropped = true;
         world!.Remove(body.Body);
+        if (body.Motion == MotionType.Dynamic)
+        {
+            libraryDynamic--;
+        }
+
         return true;
     }
 
@@ -537,6 +562,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
             ref var data = ref body.Body.Data;
             data.Position = Collider.ToJitter(body.SyncedPosition);
+            body.ArrivedInStep = step;
             data.Orientation = ToJitter(body.SyncedRotation);
         }
 
@@ -657,7 +683,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 body.Body.AngularVelocity = JVector.Zero;
             }
 
+            if (becomesDynamic)
+            {
+                libraryDynamic++;
+            }
+
+            bool wasDynamic = body.Motion == MotionType.Dynamic;
             body.Body.MotionType = motion;
+            if (wasDynamic)
+            {
+                libraryDynamic--;
+            }
+
             body.Motion = motion;
             body.HasVelocity = false;
             body.FollowVelocity = Vector3.Zero;
@@ -756,6 +793,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (reshaped)
         {
             body.SettingsDirty = true;
+            body.ReachDirty = true;
         }
 
         // Hierarchy changes can hand a collider to another body, so the motion is looked at on every sync.
@@ -919,7 +957,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // before that trigger is filed again misses nothing by finding it at its old place.
         for (int i = 0; i < changed.Count; i++)
         {
-            var own = changed[i].Colliders;
+            var body = changed[i];
+            if (!body.IsDynamic && (!body.HasVelocity || body.ArrivedInStep == step) && SolidReachOf(body) >= 0f)
+            {
+                // Solid colliders only look around, and one box holding all of them finds every
+                // trigger each of them would (a few more at most, which are merely asked again),
+                // without going through each collider and the library's shapes.
+                triggerGrid.FlagOverlapping(ReachBox(body), flagged);
+                continue;
+            }
+
+            var own = body.Colliders;
             for (int c = 0; c < own.Count; c++)
             {
                 var collider = own[c];
@@ -944,24 +992,29 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
             if (firstLive && pair.First.IsTrigger)
             {
-                pair.First.Flagged = true;
+                Flag(pair.First);
             }
 
             if (secondLive && pair.Second.IsTrigger)
             {
-                pair.Second.Flagged = true;
+                Flag(pair.Second);
             }
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        // Only the flagged few are asked, in the order of the live list, without walking all of it.
+        if (flagged.Count > 1)
         {
-            var collider = colliders[i];
-            if (collider.Flagged)
-            {
-                collider.Flagged = false;
-                FindOverlaps(collider);
-            }
+            flagged.Sort(ById);
         }
+
+        for (int i = 0; i < flagged.Count; i++)
+        {
+            var collider = flagged[i];
+            collider.Flagged = false;
+            FindOverlaps(collider);
+        }
+
+        flagged.Clear();
 
         if (enters.Count > 1)
         {
@@ -1001,6 +1054,42 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    private static float SolidReachOf(PhysicsBody body)
+    {
+        if (body.ReachDirty)
+        {
+            float reach = 0f;
+            var own = body.Colliders;
+            for (int i = 0; i < own.Count; i++)
+            {
+                reach = own[i].IsTrigger ? -1f : MathF.Max(reach, own[i].Reach);
+                if (reach < 0f)
+                {
+                    break;
+                }
+            }
+
+            body.SolidReach = reach;
+            body.ReachDirty = false;
+        }
+
+        return body.SolidReach;
+    }
+
+    /// <summary>
+    /// A box round the ball the body's colliders stay in, at the pose the body was set to: a
+    /// non-dynamic body that has no speed in the library, or was just brought onto its pose, is
+    /// there after the step, to a rounding. The margin is wider than any such rounding.
+    /// </summary>
+    private static JBoundingBox ReachBox(PhysicsBody body)
+    {
+        var at = body.SyncedPosition;
+        float size = MathF.Max(MathF.Abs(at.X), MathF.Max(MathF.Abs(at.Y), MathF.Abs(at.Z)));
+        float reach = body.SolidReach * 1.0001f + 1e-3f + size * 1e-5f;
+        var extent = new Vector3(reach);
+        return new JBoundingBox(Collider.ToJitter(at - extent), Collider.ToJitter(at + extent));
+    }
+
     private bool HasChanged(Collider collider) => collider.Body!.ChangedInStep == step;
 
     /// <summary>Flags the collider itself when it is a trigger, and every trigger its box reaches.</summary>
@@ -1013,10 +1102,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         if (collider.IsTrigger)
         {
-            collider.Flagged = true;
+            Flag(collider);
         }
 
-        triggerGrid.FlagOverlapping(BoxOf(collider));
+        triggerGrid.FlagOverlapping(BoxOf(collider), flagged);
+    }
+
+    private void Flag(Collider trigger)
+    {
+        if (!trigger.Flagged)
+        {
+            trigger.Flagged = true;
+            flagged.Add(trigger);
+        }
     }
 
     private static JBoundingBox BoxOf(Collider collider)

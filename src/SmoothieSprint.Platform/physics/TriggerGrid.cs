@@ -128,8 +128,8 @@ internal sealed class TriggerGrid
         trigger.GridFiling = GridFiling.None;
     }
 
-    /// <summary>Flags every filed trigger whose box overlaps <paramref name="box"/>.</summary>
-    public void FlagOverlapping(in JBoundingBox box)
+    /// <summary>Flags every filed trigger whose box overlaps <paramref name="box"/>, adding each newly flagged one to <paramref name="flagged"/>.</summary>
+    public void FlagOverlapping(in JBoundingBox box, List<Collider> flagged)
     {
         var (min, max) = CellRange(box);
         for (int x = min.X; x <= max.X; x++)
@@ -140,16 +140,16 @@ internal sealed class TriggerGrid
                 {
                     if (cells.TryGetValue(Key(x, y, z), out var list))
                     {
-                        FlagOverlapping(list, box);
+                        FlagOverlapping(list, box, flagged);
                     }
                 }
             }
         }
 
-        FlagOverlapping(large, box);
+        FlagOverlapping(large, box, flagged);
     }
 
-    private static void FlagOverlapping(List<Collider> triggers, in JBoundingBox box)
+    private static void FlagOverlapping(List<Collider> triggers, in JBoundingBox box, List<Collider> flagged)
     {
         for (int i = 0; i < triggers.Count; i++)
         {
@@ -157,6 +157,7 @@ internal sealed class TriggerGrid
             if (!trigger.Flagged && Overlap(trigger.GridBox, box))
             {
                 trigger.Flagged = true;
+                flagged.Add(trigger);
             }
         }
     }
