@@ -123,6 +123,34 @@ public sealed class DormancyTests
     }
 
     [Fact]
+    public void Fruit_far_ahead_sleeps_and_is_taken_and_punched_as_if_it_never_had()
+    {
+        using var dozing = new Pair("""
+            "boosters": [{ "distance": 200, "offset": 0, "jumpPower": 2.5, "jumpTime": 1.0 }],
+            "fruit": [{ "distance": 204, "offset": 0, "kind": "orange", "height": 1.5 }]
+            """);
+        var fruit = dozing.Piece("Fruit 0");
+        Assert.True(fruit.IsAsleep);
+        var onModel = fruit.Node.Find("Pivot/Model")!.Transform;
+        var offModel = dozing.Off.Level!.Find("Items/Fruit 0/Pivot/Model")!.Transform;
+        var rest = onModel.LocalScale;
+        bool punched = false;
+        dozing.RunWhile(() => dozing.On.Runner.Distance < 215f, () =>
+        {
+            Assert.Equal(dozing.Off.Runner.CarriedCount, dozing.On.Runner.CarriedCount);
+            if (!fruit.IsAsleep)
+            {
+                Assert.Equal(offModel.LocalScale, onModel.LocalScale);
+                Assert.Equal(offModel.Position, onModel.Position);
+                punched |= onModel.LocalScale != rest;
+            }
+        });
+
+        Assert.Equal(1, dozing.On.Runner.CarriedCount);
+        Assert.True(punched, "the fruit was not punched when taken");
+    }
+
+    [Fact]
     public void Pieces_falling_asleep_and_waking_allocate_nothing_per_frame()
     {
         using var rig = new GameRig("""
