@@ -29,10 +29,20 @@ internal static class LongLevelBenchmark
     // Enough frames of play beforehand for the tiered JIT to settle on its final code.
     private const int JitWarmupFrames = 3000;
 
+    // The JIT finishes its work in the background, in wall time: once the long level got cheap, its
+    // warm-up alone ended before that, and the first rounds timed half-compiled code. Rounds of both
+    // levels, not counted, give it the time (about six of each before the timings stop falling).
+    private const int UncountedRounds = 4;
+
     public static void Run(bool quick)
     {
         var source = LoadSource();
         Play(Lengthen(source, Repeats), JitWarmupFrames);
+        for (int round = 0; round < UncountedRounds; round++)
+        {
+            Time(Lengthen(source, 1), out _, out _);
+            Time(Lengthen(source, Repeats), out _, out _);
+        }
 
         // Alternate the two, so that a busy spell of a shared machine does not fall on one side only;
         // the quietest round of each counts.
