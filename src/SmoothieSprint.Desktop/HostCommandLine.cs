@@ -13,6 +13,13 @@ public static class HostCommandLine
 {
     public const int ExitBadOptions = 2;
 
+    /// <summary>
+    /// Parses no arguments on a worker, writing nowhere and running nothing, so that the parse of the
+    /// real ones on the main thread finds the parser's code loaded and ready. Ends with 0 while no
+    /// option is required.
+    /// </summary>
+    public static Task<int> WarmUp() => Task.Run(static () => Run([], static _ => 0, TextWriter.Null, TextWriter.Null));
+
     public static int Run(string[] args, Func<HostOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
         output ??= Console.Out;

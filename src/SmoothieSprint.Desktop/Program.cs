@@ -2,7 +2,9 @@ using SmoothieSprint.Desktop;
 using SmoothieSprint.Desktop.Balance;
 using SmoothieSprint.Desktop.Funnel;
 
-// The settings file, read before the window can open, is not the first JSON of the process.
+// While the console is set up, a worker readies the command line's parser; the settings file,
+// read before the window can open, is not the first JSON of the process.
+_ = HostCommandLine.WarmUp();
 JsonWarmUp.Start();
 
 // A console that cannot be written to must not end the game: its lines are dropped.
