@@ -19,13 +19,13 @@ public sealed class GpuMeshes : IDisposable
 
     public Mesh Get(GameMesh mesh)
     {
-        if (shared.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        if (shared.TryGetValue(mesh, out var entry))
         {
-            return entry.Gpu;
-        }
+            if (entry.Version == mesh.Version)
+            {
+                return entry.Gpu;
+            }
 
-        if (entry.Version != 0 || shared.ContainsKey(mesh))
-        {
             Raylib.UnloadMesh(entry.Gpu);
         }
 
@@ -37,7 +37,8 @@ public sealed class GpuMeshes : IDisposable
     /// <summary>The renderer's mesh with its blend-shape weights applied.</summary>
     public Mesh GetDeformed(SkinnedMeshRenderer renderer, GameMesh mesh)
     {
-        if (deformed.TryGetValue(renderer, out var entry) && entry.Version == mesh.Version && entry.WeightsVersion == renderer.WeightsVersion)
+        deformed.TryGetValue(renderer, out var entry);
+        if (entry != null && entry.Version == mesh.Version && entry.WeightsVersion == renderer.WeightsVersion)
         {
             return entry.Gpu;
         }
@@ -49,14 +50,14 @@ public sealed class GpuMeshes : IDisposable
 
         var positions = blendScratch.AsSpan(0, mesh.VertexCount);
         renderer.GetBlendedPositions(positions);
-        if (deformed.ContainsKey(renderer) && entry.Version == mesh.Version)
+        if (entry != null && entry.Version == mesh.Version)
         {
             Raylib.UpdateMeshBuffer<Vector3>(entry.Gpu, 0, positions, 0);
-            deformed[renderer] = entry with { WeightsVersion = renderer.WeightsVersion };
+            entry.WeightsVersion = renderer.WeightsVersion;
             return entry.Gpu;
         }
 
-        if (deformed.ContainsKey(renderer))
+        if (entry != null)
         {
             Raylib.UnloadMesh(entry.Gpu);
         }
@@ -102,15 +103,18 @@ public sealed class GpuMeshes : IDisposable
             throw new InvalidOperationException($"Mesh {source.Name} has {source.VertexCount} vertices; the renderer takes at most {ushort.MaxValue} per mesh.");
         }
 
-        var mesh = new Mesh(source.VertexCount, source.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var colors = mesh.ColorsAs<Color>();
-        var indices = mesh.IndicesAs<ushort>();
+        // Plain pointers rather than the library's typed helpers: those are generic and would be
+        // compiled at the first frame, while this runs precompiled.
+        int count = source.VertexCount;
+        var mesh = new Mesh(count, source.TriangleCount);
+        var vertices = (Vector3*)Raylib.MemAlloc((uint)(count * sizeof(Vector3)));
+        var normals = (Vector3*)Raylib.MemAlloc((uint)(count * sizeof(Vector3)));
+        var colors = (Color*)Raylib.MemAlloc((uint)(count * sizeof(Color)));
+        var indices = (ushort*)Raylib.MemAlloc((uint)(source.Indices.Length * sizeof(ushort)));
+        mesh.Vertices = (float*)vertices;
+        mesh.Normals = (float*)normals;
+        mesh.Colors = (byte*)colors;
+        mesh.Indices = indices;
         for (int i = 0; i < source.VertexCount; i++)
         {
             vertices[i] = positions[i];

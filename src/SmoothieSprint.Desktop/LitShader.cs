@@ -108,7 +108,7 @@ public sealed class LitShader : IDisposable
     public bool IsValid => Shader.Id != 0;
 
     /// <summary>Sets what is the same for every draw of a frame: eye, sun, ambient light and fog.</summary>
-    public void SetFrame(SceneRendering scene, Vector3 glEye)
+    public unsafe void SetFrame(SceneRendering scene, Vector3 glEye)
     {
         Set(viewPos, glEye);
         Set(sunDir, Vector3.Normalize(GameFrame.ToGl(scene.SunDirection)));
@@ -116,14 +116,15 @@ public sealed class LitShader : IDisposable
         Set(ambientSky, Rgb(scene.AmbientSkyColor));
         Set(ambientGround, Rgb(scene.AmbientGroundColor));
         Set(fogColor, Rgb(scene.FogColor));
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(scene.FogStart, scene.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, fogOn, scene.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        var range = new Vector2(scene.FogStart, scene.FogEnd);
+        SetValue(fogRange, &range, ShaderUniformDataType.Vec2);
+        Set(fogOn, scene.FogEnabled ? 1f : 0f);
     }
 
     /// <summary>Sets what belongs to one material.</summary>
     public void SetMaterial(bool isLit, GameColor emissionColor)
     {
-        Raylib.SetShaderValue(Shader, lit, isLit ? 1f : 0f, ShaderUniformDataType.Float);
+        Set(lit, isLit ? 1f : 0f);
         Set(emission, Rgb(emissionColor));
     }
 
@@ -131,5 +132,10 @@ public sealed class LitShader : IDisposable
 
     private static Vector3 Rgb(GameColor color) => new(color.R, color.G, color.B);
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private unsafe void Set(int location, Vector3 value) => SetValue(location, &value, ShaderUniformDataType.Vec3);
+
+    private unsafe void Set(int location, float value) => SetValue(location, &value, ShaderUniformDataType.Float);
+
+    // The untyped call: the library's typed ones are generic and would be compiled at the first frame.
+    private unsafe void SetValue(int location, void* value, ShaderUniformDataType type) => Raylib.SetShaderValue(Shader, location, value, type);
 }

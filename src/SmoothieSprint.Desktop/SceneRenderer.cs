@@ -18,9 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly GpuMeshes meshes = new();
     private readonly UiRenderer ui;
-    private readonly Dictionary<MeshBatchKey, MeshBatch> batches = new();
-    private readonly List<MeshBatch> activeBatches = new();
-    private readonly List<Renderer> transparent = new();
+    private readonly BatchCollection batches = new();
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private Raylib_cs.Material gpuMaterial;
 
@@ -88,10 +86,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         shader.SetFrame(rendering, view.Position);
-        CollectBatches(rendering);
-        for (int i = 0; i < activeBatches.Count; i++)
+        batches.Collect(rendering);
+        var solid = batches.Solid;
+        for (int i = 0; i < solid.Count; i++)
         {
-            DrawBatch(activeBatches[i]);
+            DrawBatch(solid[i]);
         }
 
         DrawTransparent();
@@ -128,64 +127,6 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectBatches(SceneRendering rendering)
-    {
-        for (int i = 0; i < activeBatches.Count; i++)
-        {
-            activeBatches[i].Count = 0;
-        }
-
-        activeBatches.Clear();
-        transparent.Clear();
-        var renderers = rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var material = renderer.SharedMaterial;
-            if (!renderer.Visible || material == null)
-            {
-                continue;
-            }
-
-            if (renderer is SkinnedMeshRenderer skinned && skinned.IsDeformed)
-            {
-                transparent.Add(renderer);
-                continue;
-            }
-
-            var mesh = renderer switch
-            {
-                MeshRenderer plain => plain.Mesh,
-                SkinnedMeshRenderer skinnedMesh => skinnedMesh.SharedMesh,
-                _ => null,
-            };
-            if (mesh == null)
-            {
-                continue;
-            }
-
-            if (material.Color.A < 0.999f)
-            {
-                transparent.Add(renderer);
-                continue;
-            }
-
-            var key = new MeshBatchKey(mesh, material);
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = new MeshBatch(mesh, material);
-                batches[key] = batch;
-            }
-
-            if (batch.Count == 0)
-            {
-                activeBatches.Add(batch);
-            }
-
-            batch.Add(GameFrame.ModelToGl(renderer.Transform.LocalToWorld));
-        }
-    }
-
     private unsafe void DrawBatch(MeshBatch batch)
     {
         SetMaterial(batch.Material);
@@ -208,6 +149,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>See-through and deformed objects, one at a time after the solid ones.</summary>
     private unsafe void DrawTransparent()
     {
+        var transparent = batches.Transparent;
         for (int i = 0; i < transparent.Count; i++)
         {
             var renderer = transparent[i];

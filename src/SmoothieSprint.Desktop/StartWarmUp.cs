@@ -1,12 +1,14 @@
 using SmoothieSprint.Content;
 using SmoothieSprint.Content.Levels;
 using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Rendering;
 
 namespace SmoothieSprint.Desktop;
 
 /// <summary>
 /// While the window opens, a worker thread builds a game nobody sees and runs its first frame, so
-/// that the real game's build on the main thread finds its code compiled and its types loaded.
+/// that the real game's build on the main thread finds its code compiled and its types loaded; the
+/// draw's sorting of that frame's objects runs too.
 /// The throwaway game has an engine of its own (each thread runs its own engine, as parallel tests
 /// do): it keeps everything in memory, plays no sound and logs nothing. Nothing waits for it.
 /// </summary>
@@ -51,5 +53,11 @@ internal static class StartWarmUp
         engine.Screen.Height = height;
         SmoothieGame.Build(engine, LevelReading.OfFiles([levelFile]));
         engine.Step(HostOptions.DefaultFixedStep);
+
+        // Sorting the frame's objects for drawing needs no window, and its tables are compiled at first use.
+        using (engine.MakeCurrent())
+        {
+            new BatchCollection().Collect(SceneRendering.Of(engine.Scene));
+        }
     }
 }
