@@ -65,12 +65,17 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     /// <summary>
     /// For a body whose colliders are all solid: the reach of the farthest of them (see
-    /// <see cref="Collider.Reach"/>); negative when one is a trigger. Worked out again after
-    /// <see cref="ReachDirty"/> is set by a change of its colliders.
+    /// <see cref="Collider.Reach"/>); negative when one is a trigger. Like the two below, worked out
+    /// again after <see cref="ShapesDirty"/> is set by a change of its colliders.
     /// </summary>
     public float SolidReach { get; set; }
 
-    public bool ReachDirty { get; set; } = true;
+    public bool HasColliders { get; set; }
+
+    /// <summary>The world scale all its colliders' shapes are sized for; not a number when they differ.</summary>
+    public Vector3 SizedScale { get; set; }
+
+    public bool ShapesDirty { get; set; } = true;
 
     /// <summary>The step at whose end the body was last set onto its node pose after moving by velocity.</summary>
     public long ArrivedInStep { get; set; } = -1;

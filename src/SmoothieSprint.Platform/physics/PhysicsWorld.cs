@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // A body handed a velocity in this step was asleep in the library.
     private bool moverAsleep;
 
+    // How many of the bodies changed in the last step have been changed in this one too.
+    private int changedAgain;
+
     public PhysicsWorld()
     {
         solidRayFilter = proxy => AcceptsRay(proxy, includeTriggers: false);
@@ -140,6 +143,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         DetectChanges();
         (changedBefore, changed) = (changed, changedBefore);
         changed.Clear();
+        changedAgain = 0;
         step++;
         Deliver();
     }
@@ -188,7 +192,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         byShape[shape.ShapeId] = collider;
         body.Colliders.Add(collider);
-        body.ReachDirty = true;
+        body.ShapesDirty = true;
         colliders.Add(collider);
         ReserveForColliders();
         body.SettingsDirty = true;
@@ -212,7 +216,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         byShape.Remove(shape.ShapeId);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(collider);
-        body.ReachDirty = true;
+        body.ShapesDirty = true;
         colliders.Remove(collider);
         collider.World = null;
         collider.Body = null;
@@ -235,7 +239,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         collider.ApplyScale(collider.Transform.LossyScale);
         var body = collider.Body!;
         body.SettingsDirty = true;
-        body.ReachDirty = true;
+        body.ShapesDirty = true;
         PlaceAtNode(body);
     }
 
@@ -252,7 +256,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             triggerGrid.Unfile(collider);
         }
 
-        collider.Body!.ReachDirty = true;
+        collider.Body!.ShapesDirty = true;
         MarkChanged(collider.Body!);
     }
 
@@ -597,6 +601,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (body.ChangedInStep != step)
         {
+            if (body.ChangedInStep == step - 1)
+            {
+                changedAgain++;
+            }
+
             body.ChangedInStep = step;
             changed.Add(body);
         }
@@ -634,6 +643,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>A kinematic or static body that moved in the last step and rests now has no speed any more.</summary>
     private void StopRestingBodies()
     {
+        // Carried bodies move on every step: when all that moved in the last step moved again,
+        // none of them is at rest, and the list need not be walked.
+        if (changedAgain == changedBefore.Count)
+        {
+            return;
+        }
+
         for (int i = 0; i < changedBefore.Count; i++)
         {
             var body = changedBefore[i];
@@ -793,7 +809,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (reshaped)
         {
             body.SettingsDirty = true;
-            body.ReachDirty = true;
+            body.ShapesDirty = true;
         }
 
         // Hierarchy changes can hand a collider to another body, so the motion is looked at on every sync.
@@ -836,24 +852,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private bool TryFollow(PhysicsBody body, float deltaTime)
     {
+        // Every change of the component's kind settles the body's motion at once (RefreshBody), so a
+        // body of kinematic motion on its own component with nothing pending has a kinematic one.
         var own = body.Rigidbody;
-        if (own == null || !own.IsKinematic || body.Attached != own || body.Motion != MotionType.Kinematic || body.SettingsDirty)
+        if (own == null || body.Attached != own || body.Motion != MotionType.Kinematic || body.SettingsDirty)
         {
             return false;
         }
 
-        var transform = body.Node.Transform;
-        var colliders = body.Colliders;
-        if (colliders.Count > 0)
+        if (body.ShapesDirty)
         {
-            var scale = transform.LossyScale;
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                if (colliders[i].ShapeScale != scale)
-                {
-                    return false;
-                }
-            }
+            MeasureShapes(body);
+        }
+
+        var transform = body.Node.Transform;
+
+        // A scale that differs from the one the shapes are sized for (or shapes sized for several) needs the full sync.
+        if (body.HasColliders && body.SizedScale != transform.LossyScale)
+        {
+            return false;
         }
 
         var position = transform.Position;
@@ -1056,24 +1073,35 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static float SolidReachOf(PhysicsBody body)
     {
-        if (body.ReachDirty)
+        if (body.ShapesDirty)
         {
-            float reach = 0f;
-            var own = body.Colliders;
-            for (int i = 0; i < own.Count; i++)
-            {
-                reach = own[i].IsTrigger ? -1f : MathF.Max(reach, own[i].Reach);
-                if (reach < 0f)
-                {
-                    break;
-                }
-            }
-
-            body.SolidReach = reach;
-            body.ReachDirty = false;
+            MeasureShapes(body);
         }
 
         return body.SolidReach;
+    }
+
+    // What the per-step passes want to know of a body's colliders, kept on the body so that they
+    // need not go through its colliders each step.
+    private static void MeasureShapes(PhysicsBody body)
+    {
+        float reach = 0f;
+        var own = body.Colliders;
+        var scale = own.Count > 0 ? own[0].ShapeScale : Vector3.Zero;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var collider = own[i];
+            reach = reach < 0f || collider.IsTrigger ? -1f : MathF.Max(reach, collider.Reach);
+            if (collider.ShapeScale != scale)
+            {
+                scale = new Vector3(float.NaN);
+            }
+        }
+
+        body.SolidReach = reach;
+        body.HasColliders = own.Count > 0;
+        body.SizedScale = scale;
+        body.ShapesDirty = false;
     }
 
     /// <summary>

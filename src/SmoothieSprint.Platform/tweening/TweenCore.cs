@@ -296,6 +296,72 @@ internal sealed class TweenCore
         return Alive;
     }
 
+    /// <summary>
+    /// Steps over as many of the coming missed updates (all of the same frame time) as can be taken in
+    /// one sum: while the tween only runs on within one loop, with no callback due and none watching
+    /// every update, each update adds the frame time and nothing else happens. The sum equals the
+    /// update-by-update additions bit for bit as long as none of them has to round, which is checked;
+    /// otherwise, and near every loop end, the caller steps update by update. Returns how many it took.
+    /// </summary>
+    public long LeapMissed(long frame, long frames, float scaledDelta, float unscaledDelta)
+    {
+        if (!Alive || !trackNodeKnown || (trackNode != null && trackNode.IsDestroyed))
+        {
+            return 0;
+        }
+
+        float delta = IgnoreTimeScale ? unscaledDelta : scaledDelta;
+        if (!playing || complete || delta <= 0f)
+        {
+            // Paused, done, or time stands still: the updates change nothing at all.
+            LastStepped = frame + frames - 1;
+            return frames;
+        }
+
+        if (!started || !delayDone || OnUpdate != null || Duration <= 0f || frames < 2)
+        {
+            return 0;
+        }
+
+        double step = delta;
+        double duration = Duration;
+        long leap;
+        if (backwards)
+        {
+            // Each update takes the frame time off, until the start is reached.
+            leap = Math.Min(frames, (long)Math.Floor((elapsed - Slack) / step) - 1);
+            if (leap <= 0 || !AddsExactly(elapsed, step, leap) || elapsed - (leap * step) <= Slack)
+            {
+                return 0;
+            }
+
+            elapsed -= leap * step;
+            completedLoops = Math.Min((int)Math.Floor((elapsed + Slack) / duration), Loops < 0 ? int.MaxValue : Loops);
+        }
+        else
+        {
+            // Up to the update before the next loop end (or the end of the last loop).
+            double end = Math.Min((completedLoops + 1) * duration, TotalDuration);
+            leap = Math.Min(frames, (long)Math.Floor((end - Slack - elapsed) / step) - 1);
+            if (leap <= 0 || !AddsExactly(elapsed, step, leap))
+            {
+                return 0;
+            }
+
+            double reached = elapsed + (leap * step);
+            if (reached >= TotalDuration - Slack || (int)Math.Floor((reached + Slack) / duration) != completedLoops)
+            {
+                return 0;
+            }
+
+            elapsed = reached;
+        }
+
+        LastStepped = frame + leap - 1;
+        ApplyAt(finished: false);
+        return leap;
+    }
+
     /// <summary>Lets go of a sleeper whose target has been destroyed, as its next update would.</summary>
     public void DropIfTargetGone()
     {
@@ -616,6 +682,38 @@ internal sealed class TweenCore
 
         float eased = curve != null ? curve(progress) : Easing.Evaluate(ease, progress, overshootOrAmplitude, period);
         Track.Apply(eased, increments, progress);
+    }
+
+    /// <summary>
+    /// Whether adding (or taking off) <paramref name="step"/> <paramref name="times"/> times, one after
+    /// the other, rounds nowhere: every partial sum is then a multiple of the finer of the two values'
+    /// last bits and stays far below 2^53 of them, so the one multiplication gives the same bits.
+    /// </summary>
+    private static bool AddsExactly(double from, double step, long times)
+    {
+        int finest = LastBit(step);
+        if (from > 0)
+        {
+            finest = Math.Min(finest, LastBit(from));
+        }
+
+        double limit = Math.ScaleB(1.0, 50 + finest);
+        return from < limit && times * step < limit;
+    }
+
+    /// <summary>The exponent of the lowest set bit of a positive finite double.</summary>
+    private static int LastBit(double value)
+    {
+        long bits = BitConverter.DoubleToInt64Bits(value);
+        int exponent = (int)((bits >> 52) & 0x7FF);
+        long mantissa = bits & 0xFFFFFFFFFFFFFL;
+        if (exponent == 0)
+        {
+            // Subnormal: no hidden bit, the smallest exponent.
+            return -1074 + System.Numerics.BitOperations.TrailingZeroCount(mantissa);
+        }
+
+        return exponent - 1075 + System.Numerics.BitOperations.TrailingZeroCount(mantissa | (1L << 52));
     }
 
     private bool TargetGone => (targetComponent != null && targetComponent.IsDestroyed) || (targetNode != null && targetNode.IsDestroyed);

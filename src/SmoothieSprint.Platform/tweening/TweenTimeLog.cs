@@ -59,11 +59,18 @@ internal sealed class TweenTimeLog
             {
                 float scaledDelta = scaled[run];
                 float unscaledDelta = unscaled[run];
-                for (; frame < runEnd; frame++)
+                while (frame < runEnd)
                 {
-                    if (!tween.StepMissed(frame, scaledDelta, unscaledDelta))
+                    // Long stretches where nothing but time passes are summed up in one go.
+                    frame += tween.LeapMissed(frame, runEnd - frame, scaledDelta, unscaledDelta);
+                    if (frame < runEnd)
                     {
-                        return;
+                        if (!tween.StepMissed(frame, scaledDelta, unscaledDelta))
+                        {
+                            return;
+                        }
+
+                        frame++;
                     }
                 }
             }

@@ -82,9 +82,10 @@ internal sealed class ChainLinks
 
     private void FollowAll()
     {
+        float deltaTime = engine.Time.DeltaTime;
         for (int i = 0; i < started.Count; i++)
         {
-            started[i]?.Tick();
+            started[i]?.Tick(deltaTime);
         }
     }
 }

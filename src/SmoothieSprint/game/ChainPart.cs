@@ -110,7 +110,7 @@ public class ChainPart : Component
     }
 
     /// <summary>The part's update: a re-enable resets its trail, a new leader restarts the chase, then it follows.</summary>
-    internal void Tick()
+    internal void Tick(float deltaTime)
     {
         bool enabled = Enabled;
         if (enabled != wasEnabled)
@@ -132,7 +132,7 @@ public class ChainPart : Component
             }
         }
 
-        Follow();
+        Follow(deltaTime);
     }
 
     internal void Record()
@@ -167,7 +167,7 @@ public class ChainPart : Component
         speedTween = Tween.To(Engine.Tweens, readSpeedFactor!, writeSpeedFactor!, 1f, LeaderChangePause).SetTarget(this);
     }
 
-    private void Follow()
+    private void Follow(float deltaTime)
     {
         var leader = next;
         if (!Enabled || leader == null || leader.IsDestroyed)
@@ -183,12 +183,13 @@ public class ChainPart : Component
 
         int index = currentPositionIndex < trail.Count ? currentPositionIndex : 0;
         var goal = trail[index];
-        var position = Transform.Position;
+        var transform = Transform;
+        var position = transform.Position;
         float distance = Vector3.Distance(position, goal);
         float gap = posUpdateDistance.Value;
         float rate = MathF.Max(minSpeed.Value, distance - gap);
-        float t = Math.Clamp(rate * SpeedModifier * Engine.Time.DeltaTime, 0f, 1f);
-        Transform.Position = Vector3.Lerp(position, goal, t);
+        float t = Math.Clamp(rate * SpeedModifier * deltaTime, 0f, 1f);
+        transform.Position = Vector3.Lerp(position, goal, t);
 
         if (distance >= gap)
         {

@@ -21,8 +21,8 @@ public sealed class DormantPiece : Component
 
     public bool IsAsleep { get; private set; }
 
-    /// <summary>Where the piece stands; pieces are placed with their level and do not travel.</summary>
-    internal Vector3 Position { get; private set; }
+    /// <summary>Where the piece is now: fruit, once taken, travels with the runner.</summary>
+    internal Vector3 Position => Transform.Position;
 
     internal void Sleep()
     {
@@ -54,7 +54,6 @@ public sealed class DormantPiece : Component
 
     protected override void Start()
     {
-        Position = Transform.Position;
         Node.GetComponentsInChildren(tweens, includeInactive: true);
         dormancy = Node.GetComponentInParent<LevelDormancy>();
         dormancy?.Join(this);
@@ -62,7 +61,12 @@ public sealed class DormantPiece : Component
 
     protected override void OnDestroy()
     {
-        dormancy?.Leave(this);
+        // A whole level going takes its dormancy first: nothing to leave then.
+        if (dormancy != null && !dormancy.IsDestroyed)
+        {
+            dormancy.Leave(this);
+        }
+
         dormancy = null;
     }
 }

@@ -89,11 +89,12 @@ public sealed class VerticalStack : StackContainer
             }
 
             var below = stack.Next;
+            var transform = stack.Transform;
             if (below == null)
             {
                 var seat = new Vector3(0f, stack.size * 0.5f, 0f);
                 float settle = Math.Clamp(deltaTime * stackFollowSpeed * 0.5f, 0f, 1f);
-                stack.Transform.LocalPosition = Vector3.Lerp(stack.Transform.LocalPosition, seat, settle);
+                transform.LocalPosition = Vector3.Lerp(transform.LocalPosition, seat, settle);
                 return;
             }
 
@@ -102,8 +103,8 @@ public sealed class VerticalStack : StackContainer
             var under = below.Transform.Position;
             var goal = new Vector3(under.X, under.Y + stack.size, under.Z);
             float t = Math.Clamp((2f * i + stackFollowSpeed) * deltaTime, 0f, 1f);
-            var eased = Vector3.Lerp(stack.Transform.Position, goal, t);
-            stack.Transform.Position = new Vector3(under.X, eased.Y, under.Z);
+            var eased = Vector3.Lerp(transform.Position, goal, t);
+            transform.Position = new Vector3(under.X, eased.Y, under.Z);
         }
     }
 

@@ -23,6 +23,10 @@ public abstract class PunchTween : TweenExt
 
     public override void Stop() => punchTween.Pause();
 
+    public override void Sleep() => punchTween.Sleep();
+
+    public override void Wake() => punchTween.Wake();
+
     /// <summary>The punch of this component's kind on the target.</summary>
     protected abstract Tween Punch(Transform punched);
 

@@ -40,11 +40,20 @@ public sealed class MenuUI : UIWindow
     private Action? announceShown;
     private Action? hideContent;
     private Tween fade;
+    private long collectedInFrame = -1;
 
     public override void Show()
     {
-        // The menu sits between levels, the one moment a full collection goes unnoticed.
-        GC.Collect();
+        // The menu sits between levels, the one moment a full collection goes unnoticed. The first
+        // frame shows it twice (its own start and the level's load): a second collection in the
+        // same frame would find nothing new and only hold that frame back.
+        long frame = Engine.Time.FrameCount;
+        if (frame != collectedInFrame)
+        {
+            collectedInFrame = frame;
+            GC.Collect();
+        }
+
         base.Show();
         fade.Kill();
         if (canvas == null)

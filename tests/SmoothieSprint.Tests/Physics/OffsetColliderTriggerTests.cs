@@ -7,10 +7,12 @@ namespace SmoothieSprint.Tests.Physics;
 /// <summary>
 /// A carried solid collider finds the triggers it passes by the room its shape takes around its
 /// node, wherever the shape sits on the node: off centre, turned, scaled, on a child of the body,
-/// or moved off centre while carried. The node itself passes well clear of the trigger.
+/// or moved off centre or grown while carried. The node itself passes well clear of the trigger.
 /// </summary>
 public class OffsetColliderTriggerTests
 {
+    private const float GrownScale = 2.5f;
+
     public enum Shape
     {
         Sphere,
@@ -18,20 +20,28 @@ public class OffsetColliderTriggerTests
         Capsule,
     }
 
-    public static TheoryData<Shape, Vector3, float, float, bool, bool> Cases => new()
+    public enum Carried
     {
-        // shape, centre, turn about Y (degrees), scale, collider on a child of the body, centre set while carried
-        { Shape.Sphere, new Vector3(0f, 2f, 0f), 0f, 1f, false, false },
-        { Shape.Box, new Vector3(0f, 0f, 2f), 90f, 1f, false, false },
-        { Shape.Capsule, new Vector3(0f, 0f, -1.5f), 30f, 2f, false, false },
-        { Shape.Sphere, new Vector3(0f, 1.5f, 1.5f), 45f, 1f, true, false },
-        { Shape.Box, new Vector3(0f, 2.5f, 0f), 0f, 1f, false, true },
+        AsBuilt,
+        CentreSetOnTheWay,
+        GrownOnTheWay,
+    }
+
+    public static TheoryData<Shape, Vector3, float, float, bool, Carried> Cases => new()
+    {
+        // shape, centre, turn about Y (degrees), scale, collider on a child of the body, change on the way
+        { Shape.Sphere, new Vector3(0f, 2f, 0f), 0f, 1f, false, Carried.AsBuilt },
+        { Shape.Box, new Vector3(0f, 0f, 2f), 90f, 1f, false, Carried.AsBuilt },
+        { Shape.Capsule, new Vector3(0f, 0f, -1.5f), 30f, 2f, false, Carried.AsBuilt },
+        { Shape.Sphere, new Vector3(0f, 1.5f, 1.5f), 45f, 1f, true, Carried.AsBuilt },
+        { Shape.Box, new Vector3(0f, 2.5f, 0f), 0f, 1f, false, Carried.CentreSetOnTheWay },
+        { Shape.Sphere, new Vector3(0f, 1.2f, 0f), 0f, 1f, false, Carried.GrownOnTheWay },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_carried_solid_collider_enters_and_leaves_a_trigger_its_shape_passes(
-        Shape shape, Vector3 center, float turn, float scale, bool onChild, bool centerSetWhileCarried)
+        Shape shape, Vector3 center, float turn, float scale, bool onChild, Carried change)
     {
         using var game = PhysicsScene.Create();
         var mover = game.AddNode("mover");
@@ -52,19 +62,29 @@ public class OffsetColliderTriggerTests
             Shape.Box => holder.AddComponent(new BoxCollider { Size = new Vector3(0.5f) }),
             _ => holder.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 0.8f, Direction = CapsuleAxis.X }),
         };
-        collider.Center = centerSetWhileCarried ? Vector3.Zero : center;
+        collider.Center = change == Carried.CentreSetOnTheWay ? Vector3.Zero : center;
 
-        // Where the shape's middle passes once the node is at x = 0; the node itself stays 1.5 m or more away.
+        // Where the shape's middle passes once the node is at x = 0; the node itself stays 1.5 m or
+        // more away. Grown, the shape reaches twice as far off as it did as built.
         var offset = holder.Transform.TransformPoint(center) - mover.Transform.Position;
+        if (change == Carried.GrownOnTheWay)
+        {
+            offset *= GrownScale;
+        }
+
         var gate = game.Ball("gate", new Vector3(0f, offset.Y, offset.Z), trigger: true);
         gate.GetComponent<SphereCollider>()!.Radius = 0.25f;
         game.Step();
 
         for (int step = 1; step <= 24; step++)
         {
-            if (centerSetWhileCarried && step == 4)
+            if (step == 4 && change == Carried.CentreSetOnTheWay)
             {
                 collider.Center = center;
+            }
+            else if (step == 4 && change == Carried.GrownOnTheWay)
+            {
+                mover.Transform.LocalScale = new Vector3(scale * GrownScale);
             }
 
             mover.Transform.Position = new Vector3(-6f + 0.5f * step, 0f, 0f);

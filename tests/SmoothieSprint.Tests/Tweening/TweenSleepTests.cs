@@ -6,17 +6,31 @@ namespace SmoothieSprint.Tests.Tweening;
 
 public class TweenSleepTests
 {
-    // Frame times that do not add up evenly, and a time scale that changes, stops and comes back.
+    // A time scale that changes, stops and comes back.
     private static readonly float[] Scales = [1f, 1f, 0.37f, 0f, 1.7f, 1f, 0.1f];
 
-    public static TheoryData<string> Kinds => new() { "endless yoyo", "incremental spin", "back and forth" };
+    public static TheoryData<string, bool> Kinds
+    {
+        get
+        {
+            // Uneven frame times are caught up frame by frame; steady ones in long sums between loop ends.
+            var cases = new TheoryData<string, bool>();
+            foreach (var kind in new[] { "endless yoyo", "incremental spin", "back and forth", "five loops" })
+            {
+                cases.Add(kind, false);
+                cases.Add(kind, true);
+            }
+
+            return cases;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_woken_tween_is_exactly_where_one_that_never_slept_is(string kind)
+    public void A_woken_tween_is_exactly_where_one_that_never_slept_is(string kind, bool steady)
     {
-        using var awake = new Run(kind);
-        using var dozing = new Run(kind);
+        using var awake = new Run(kind, steady);
+        using var dozing = new Run(kind, steady);
         for (int frame = 0; frame < 900; frame++)
         {
             if (frame == 40)
@@ -46,7 +60,7 @@ public class TweenSleepTests
             }
         }
 
-        Assert.True(awake.Callbacks > 10, $"the tween went round only {awake.Callbacks} times");
+        Assert.True(awake.Callbacks >= 5, $"the tween went round only {awake.Callbacks} times");
     }
 
     [Fact]
@@ -116,15 +130,18 @@ public class TweenSleepTests
     private sealed class Run : IDisposable
     {
         private readonly GameHarness game = new(frameTime: 1f / 61f);
+        private readonly bool steady;
         private float value;
 
-        public Run(string kind)
+        public Run(string kind, bool steady)
         {
+            this.steady = steady;
             using var scope = game.Engine.MakeCurrent();
             Tween = kind switch
             {
                 "endless yoyo" => Tween.To(() => value, v => value = v, 3f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo),
                 "incremental spin" => Tween.To(() => value, v => value = v, 360f, 0.9f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental),
+                "five loops" => Tween.To(() => value, v => value = v, 5f, 1.3f).SetEase(Ease.OutQuad).SetLoops(5).SetAutoKill(false),
                 _ => Tween.To(() => value, v => value = v, 2f, 0.45f).SetEase(Ease.InOutSine).SetAutoKill(false),
             };
             if (kind == "back and forth")
@@ -150,7 +167,7 @@ public class TweenSleepTests
         public void Step(int frame)
         {
             game.Engine.Time.TimeScale = Scales[frame / 50 % Scales.Length];
-            game.Engine.Step(frame % 3 == 0 ? 1f / 61f : 1f / 59f);
+            game.Engine.Step(steady || frame % 3 == 0 ? 1f / 61f : 1f / 59f);
         }
 
         public void Dispose() => game.Dispose();

@@ -40,6 +40,9 @@ public static class FruitTemplate
         var link = CharacterTemplate.NewChainPart();
         link.Enabled = false;
         node.AddComponent(link);
+
+        // Its punch waits paused until the fruit is taken, which only happens near the runner.
+        node.AddComponent(new DormantPiece { reach = Radius });
         return node;
     }
 }
