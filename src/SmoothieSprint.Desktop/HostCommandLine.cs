@@ -13,10 +13,20 @@ public static class HostCommandLine
 {
     public const int ExitBadOptions = 2;
 
-    public static int Run(string[] args, Func<HostOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    /// <summary>
+    /// Parses no arguments on a worker, writing nowhere and running nothing, so that the parse of the
+    /// real ones on the main thread finds the parser's code loaded and ready. Ends with 0 while no
+    /// option is required.
+    /// </summary>
+    public static Task<int> WarmUp() => Task.Run(static () => Run([], static _ => 0, TextWriter.Null, TextWriter.Null));
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. Without writers
+    /// given, the console's are taken once <paramref name="consoleReady"/> (the console's set-up,
+    /// running meanwhile) has ended: nothing here writes before the arguments are parsed.
+    /// </summary>
+    public static int Run(string[] args, Func<HostOptions, int> run, TextWriter? output = null, TextWriter? error = null, Task? consoleReady = null)
     {
-        output ??= Console.Out;
-        error ??= Console.Error;
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file and logs (default: the user's data folder)", HelpName = "DIR" };
         var window = new Option<string?>("--window") { Description = "Window size in pixels, for example 540x960", HelpName = "WxH" };
@@ -64,6 +74,9 @@ public static class HostCommandLine
         monkeyOptions.AddTo(root);
 
         var result = root.Parse(args);
+        consoleReady?.GetAwaiter().GetResult();
+        output ??= Console.Out;
+        error ??= Console.Error;
         if (result.Errors.Count > 0)
         {
             foreach (var problem in result.Errors)
