@@ -17,7 +17,7 @@ namespace SmoothieSprint.Bench;
 /// </summary>
 internal static class GameRunBenchmark
 {
-    public const string ChildArgument = "--game-run";
+    public const string ChildArgument = "--game-run-child";
 
     private const int Levels = 6;
     private const float FrameTime = 1f / 60f;

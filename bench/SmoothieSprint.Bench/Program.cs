@@ -28,6 +28,12 @@ if (args.Contains("--long-level"))
     return 0;
 }
 
+if (args.Contains("--game-run"))
+{
+    GameRunBenchmark.Run();
+    return 0;
+}
+
 if (args.Contains("--fruit"))
 {
     FruitBenchmark.Run(quick, fruit: 300, printBytes: true, printHalves: true);

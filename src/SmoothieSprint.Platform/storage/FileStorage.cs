@@ -79,6 +79,9 @@ public class FileStorage : IStorage
     /// (a full disk) is cut back off, and a torn end that an earlier crash left is cut off before the
     /// new line goes on. A file already past <paramref name="rotateAtBytes"/> is first moved to
     /// "name.1.ext" (an older "name.1.ext" to "name.2.ext", and so on), keeping <paramref name="keepRotated"/> old files.
+    /// The line is handed to the system, not waited for on the disk: reports are written in the
+    /// frame that ends a level, where a disk sync cost milliseconds each time, and the torn-end
+    /// repair above already covers a line that a power cut leaves half written.
     /// </summary>
     public void AppendLine(string path, string text, long rotateAtBytes, int keepRotated)
     {
@@ -96,7 +99,7 @@ public class FileStorage : IStorage
         try
         {
             WriteContent(stream, bytes);
-            stream.Flush(flushToDisk: true);
+            stream.Flush();
         }
         catch (IOException)
         {
