@@ -28,6 +28,7 @@ public sealed class LevelDormancy : Component
     private readonly List<DormantPiece> pieces = new();
     private readonly List<Vector3> lookedFrom = new();
     private readonly List<float> lookedReach = new();
+    private SceneRendering? rendering;
     private bool stale = true;
 
     /// <summary>Pieces asleep now.</summary>
@@ -60,6 +61,7 @@ public sealed class LevelDormancy : Component
 
     protected override void Start()
     {
+        rendering = SceneRendering.Of(Scene);
         FrameStreams.LateUpdate().Subscribe(this, static (_, dormancy) => dormancy.Look()).AddTo(this);
     }
 
@@ -78,7 +80,7 @@ public sealed class LevelDormancy : Component
 
     private void Look()
     {
-        if (!IsActiveAndEnabled || (!stale && !WatchersMoved()))
+        if (rendering == null || !IsActiveAndEnabled || (!stale && !WatchersMoved()))
         {
             return;
         }
@@ -133,7 +135,7 @@ public sealed class LevelDormancy : Component
 
     private bool WatchersMoved()
     {
-        var cameras = SceneRendering.Of(Scene).Cameras;
+        var cameras = rendering!.Cameras;
         int count = cameras.Count + (runner != null ? 1 : 0);
         if (count != lookedFrom.Count)
         {
@@ -156,7 +158,7 @@ public sealed class LevelDormancy : Component
     {
         lookedFrom.Clear();
         lookedReach.Clear();
-        var cameras = SceneRendering.Of(Scene).Cameras;
+        var cameras = rendering!.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             lookedFrom.Add(cameras[i].Transform.Position);
