@@ -14,13 +14,6 @@ public static class HostCommandLine
     public const int ExitBadOptions = 2;
 
     /// <summary>
-    /// Parses no arguments on a worker, writing nowhere and running nothing, so that the parse of the
-    /// real ones on the main thread finds the parser's code loaded and ready. Ends with 0 while no
-    /// option is required.
-    /// </summary>
-    public static Task<int> WarmUp() => Task.Run(static () => Run([], static _ => 0, TextWriter.Null, TextWriter.Null));
-
-    /// <summary>
     /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. Without writers
     /// given, the console's are taken once <paramref name="consoleReady"/> (the console's set-up,
     /// running meanwhile) has ended: nothing here writes before the arguments are parsed.

@@ -2,9 +2,7 @@ using SmoothieSprint.Desktop;
 using SmoothieSprint.Desktop.Balance;
 using SmoothieSprint.Desktop.Funnel;
 
-// Workers ready the command line's parser and the JSON reading of the settings file (read before
-// the window can open) while the main thread starts.
-_ = HostCommandLine.WarmUp();
+// The settings file, read before the window can open, is not the first JSON of the process.
 JsonWarmUp.Start();
 
 // A console that cannot be written to must not end the game: its lines are dropped. The console's

@@ -16,14 +16,6 @@ public class HostCommandLineTests
         return (exit, seen, error.ToString());
     }
 
-    // The start's warm-up parses no arguments; should that ever be refused, the warm-up would stop
-    // short of the code it is there to ready, and the start would only be slower.
-    [Fact]
-    public async Task The_start_warm_up_parses_its_empty_command_line_to_the_end()
-    {
-        Assert.Equal(0, await HostCommandLine.WarmUp().WaitAsync(TimeSpan.FromSeconds(30)));
-    }
-
     [Theory]
     [InlineData("--window", "wide", "--window")]
     [InlineData("--window", "100x100", "--window")]
