@@ -132,15 +132,28 @@ internal sealed class TriggerGrid
     public void FlagOverlapping(in JBoundingBox box, List<Collider> flagged)
     {
         var (min, max) = CellRange(box);
-        for (int x = min.X; x <= max.X; x++)
+        long span = (long)(max.X - min.X + 1) * (max.Y - min.Y + 1) * (max.Z - min.Z + 1);
+        if (span > cells.Count)
         {
-            for (int y = min.Y; y <= max.Y; y++)
+            // A box larger than the filed part of the world (the track, a long floor): going
+            // through the cells in use is cheaper than asking for every cell it covers.
+            foreach (var list in cells.Values)
             {
-                for (int z = min.Z; z <= max.Z; z++)
+                FlagOverlapping(list, box, flagged);
+            }
+        }
+        else
+        {
+            for (int x = min.X; x <= max.X; x++)
+            {
+                for (int y = min.Y; y <= max.Y; y++)
                 {
-                    if (cells.TryGetValue(Key(x, y, z), out var list))
+                    for (int z = min.Z; z <= max.Z; z++)
                     {
-                        FlagOverlapping(list, box, flagged);
+                        if (cells.TryGetValue(Key(x, y, z), out var list))
+                        {
+                            FlagOverlapping(list, box, flagged);
+                        }
                     }
                 }
             }
