@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace SmoothieSprint.Platform.Physics;
@@ -79,6 +80,17 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     /// <summary>The step at whose end the body was last set onto its node pose after moving by velocity.</summary>
     public long ArrivedInStep { get; set; } = -1;
+
+    /// <summary>
+    /// Moved by velocity in a step without the library's tree being brought up to date: the tree
+    /// still holds it where it was, so queries look at it through <see cref="StaleBox"/> instead.
+    /// </summary>
+    public bool StaleInTree { get; set; }
+
+    /// <summary>A box holding all its colliders at its pose, worked out in step <see cref="StaleBoxStep"/>.</summary>
+    public JBoundingBox StaleBox { get; set; }
+
+    public long StaleBoxStep { get; set; } = -1;
 
     /// <summary>Taken out of the world: it waits in no list any more.</summary>
     public bool Dropped { get; set; }

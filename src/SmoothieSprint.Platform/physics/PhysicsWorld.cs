@@ -51,6 +51,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> queued = new();
     private readonly List<PhysicsBody> placed = new();
     private readonly List<PhysicsBody> velocityMoved = new();
+    private readonly List<PhysicsBody> staleInTree = new();
     private List<PhysicsBody> changed = new();
     private List<PhysicsBody> changedBefore = new();
     private readonly DynamicTree.RayCastFilterPre solidRayFilter;
@@ -74,6 +75,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // A body handed a velocity in this step was asleep in the library.
     private bool moverAsleep;
+
+    // The step length of the last step that left the library's tree behind (see staleInTree).
+    private float staleStep;
 
     // How many of the bodies changed in the last step have been changed in this one too.
     private int changedAgain;
@@ -120,18 +124,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         // Without dynamic bodies the library's step would only carry the kinematic ones, which are
-        // set onto their nodes right after, and refresh its broad phase: so only the broad phase is
-        // refreshed, at the nodes' poses. A body that moves while the library has it asleep is woken
-        // only by a full step, so such a step is taken.
+        // set onto their nodes right after, and refresh its broad phase: so they are set onto their
+        // nodes here, and the broad phase is brought up to date only when it is asked (by a ray, or
+        // by the library's own step once something is dynamic); meanwhile the triggers look at the
+        // bodies that moved by their own boxes. A body that moves while the library has it asleep
+        // is woken only by a full step, so such a step is taken.
         if (dynamicBodies.Count > 0 || (velocityMoved.Count > 0 && moverAsleep))
         {
             world.Step(deltaTime, multiThread: false);
+            ForgetStaleInTree();
             ArriveAtNodes();
         }
         else if (velocityMoved.Count > 0)
         {
+            LeaveInTreeAsTheyWere(velocityMoved);
+            staleStep = deltaTime;
             ArriveAtNodes();
-            world.DynamicTree.Update(multiThread: false, deltaTime);
         }
 
         moverAsleep = false;
@@ -158,6 +166,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         direction = Vector3.Normalize(direction);
+        BringTreeUpToDate();
         bool found = world.DynamicTree.RayCast(
             Collider.ToJitter(origin),
             Collider.ToJitter(direction),
@@ -389,6 +398,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             int room = Math.Max(count, 2 * changed.Capacity);
             queued.EnsureCapacity(room);
             velocityMoved.EnsureCapacity(room);
+            staleInTree.EnsureCapacity(room);
             placed.EnsureCapacity(room);
             changed.EnsureCapacity(room);
             changedBefore.EnsureCapacity(room);
@@ -461,6 +471,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         bodies.Remove(body.Node);
         bodyList.Remove(body);
         dynamicBodies.Remove(body);
+        if (body.StaleInTree)
+        {
+            staleInTree.Remove(body);
+            body.StaleInTree = false;
+        }
+
         if (body.Node.Transform.Watcher == body)
         {
             body.Node.Transform.Watcher = null;
@@ -550,6 +566,42 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body.Body.Velocity = JVector.Zero;
         body.Body.AngularVelocity = JVector.Zero;
         body.HasVelocity = false;
+    }
+
+    private void LeaveInTreeAsTheyWere(List<PhysicsBody> moved)
+    {
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var body = moved[i];
+            if (!body.StaleInTree && !body.Dropped)
+            {
+                body.StaleInTree = true;
+                staleInTree.Add(body);
+            }
+        }
+    }
+
+    /// <summary>The library's tree update that steps without dynamic bodies leave out, done once when something asks the tree.</summary>
+    private void BringTreeUpToDate()
+    {
+        if (staleInTree.Count == 0)
+        {
+            return;
+        }
+
+        world!.DynamicTree.Update(multiThread: false, staleStep);
+        ForgetStaleInTree();
+    }
+
+    /// <summary>The library's tree has every body where it is again (its own step updates it).</summary>
+    private void ForgetStaleInTree()
+    {
+        for (int i = 0; i < staleInTree.Count; i++)
+        {
+            staleInTree[i].StaleInTree = false;
+        }
+
+        staleInTree.Clear();
     }
 
     /// <summary>Bodies moved by velocity end the step exactly on their node pose, as a pose write would leave them.</summary>
@@ -723,6 +775,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
                 // Its pairs with other non-dynamic bodies were left out of the broad phase (see MayCollide);
                 // re-file it now rather than rely on the library noticing the change at its next step.
+                // (Bodies the tree holds where they were are re-filed by the library's own step.)
                 for (int i = 0; i < body.Colliders.Count; i++)
                 {
                     world!.DynamicTree.Update(body.Colliders[i].Shape!);
@@ -1164,40 +1217,90 @@ public sealed class PhysicsWorld : IFixedStepSystem
         world!.DynamicTree.Query(ref sink, box);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape otherShape
-                || !byShape.TryGetValue(otherShape.ShapeId, out var other)
-                || other == trigger)
+            // A body the tree still holds where it was is looked at below, where it is.
+            if (candidates[i] is RigidBodyShape otherShape
+                && byShape.TryGetValue(otherShape.ShapeId, out var other)
+                && !other.Body!.StaleInTree)
             {
-                continue;
+                CheckOverlap(trigger, other);
             }
+        }
 
-            var otherBody = other.Body!;
-            if (otherBody == triggerBody)
+        for (int i = 0; i < staleInTree.Count; i++)
+        {
+            var body = staleInTree[i];
+            if (body != triggerBody && Overlap(StaleBoxOf(body), box))
             {
-                continue;
-            }
-
-            var movesWith = triggerBody.Attached;
-            var otherMovesWith = otherBody.Attached;
-            if ((movesWith == null && otherMovesWith == null) || movesWith == otherMovesWith)
-            {
-                continue;
-            }
-
-            var otherPosition = otherBody.Body.Position;
-            var otherOrientation = otherBody.Body.Orientation;
-            if (!NarrowPhase.Overlap(shape, otherShape, orientation, otherOrientation, position, otherPosition))
-            {
-                continue;
-            }
-
-            var pair = new ColliderPair(trigger, other);
-            if (overlaps.Add(pair) && !previousOverlaps.Contains(pair))
-            {
-                enters.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.First, pair.Second, null, null));
+                var own = body.Colliders;
+                for (int c = 0; c < own.Count; c++)
+                {
+                    CheckOverlap(trigger, own[c]);
+                }
             }
         }
     }
+
+    private void CheckOverlap(Collider trigger, Collider other)
+    {
+        var triggerBody = trigger.Body!;
+        var otherBody = other.Body;
+        if (other == trigger || other.World != this || otherBody == null || otherBody == triggerBody)
+        {
+            return;
+        }
+
+        var movesWith = triggerBody.Attached;
+        var otherMovesWith = otherBody.Attached;
+        if ((movesWith == null && otherMovesWith == null) || movesWith == otherMovesWith)
+        {
+            return;
+        }
+
+        var shape = trigger.Shape!;
+        var otherShape = other.Shape!;
+        var jitterBody = triggerBody.Body;
+        var otherJitterBody = otherBody.Body;
+        if (!NarrowPhase.Overlap(shape, otherShape, jitterBody.Orientation, otherJitterBody.Orientation, jitterBody.Position, otherJitterBody.Position))
+        {
+            return;
+        }
+
+        var pair = new ColliderPair(trigger, other);
+        if (overlaps.Add(pair) && !previousOverlaps.Contains(pair))
+        {
+            enters.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.First, pair.Second, null, null));
+        }
+    }
+
+    /// <summary>A box holding all of a body's colliders where they are, worked out once in a step.</summary>
+    private JBoundingBox StaleBoxOf(PhysicsBody body)
+    {
+        if (body.StaleBoxStep != step)
+        {
+            body.StaleBoxStep = step;
+            body.StaleBox = SolidReachOf(body) >= 0f ? ReachBox(body) : BoxOfColliders(body);
+        }
+
+        return body.StaleBox;
+    }
+
+    private static JBoundingBox BoxOfColliders(PhysicsBody body)
+    {
+        var own = body.Colliders;
+        var all = JBoundingBox.SmallBox;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var box = BoxOf(own[i]);
+            JBoundingBox.CreateMerged(all, box, out all);
+        }
+
+        return all;
+    }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
+        && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
+        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void FindContacts(PhysicsBody body)
     {

@@ -1,0 +1,120 @@
+using System.Numerics;
+using SmoothieSprint.Platform;
+using SmoothieSprint.Platform.Physics;
+using SmoothieSprint.Tests.Harness;
+
+namespace SmoothieSprint.Tests.Physics;
+
+/// <summary>
+/// While nothing in the world is dynamic, a kinematic body carried by its node moves many times its
+/// own size: triggers, rays and a body that starts to fall afterwards all find it where it went,
+/// and nothing finds it where it was.
+/// </summary>
+public class CarriedWhileNothingFallsTests
+{
+    private const int CarrySteps = 16;
+    private const float CarryPerStep = 0.5f;
+
+    private static readonly Vector3 Start = Vector3.Zero;
+    private static readonly Vector3 End = new(CarrySteps * CarryPerStep, 0f, 0f);
+
+    public enum Place
+    {
+        WhereItWent,
+        WhereItWas,
+    }
+
+    [Theory]
+    [InlineData(Place.WhereItWent, true)]
+    [InlineData(Place.WhereItWas, false)]
+    public void A_trigger_placed_after_the_carry_meets_the_crate_only_where_it_went(Place place, bool meets)
+    {
+        using var game = PhysicsScene.Create();
+        var crate = CarriedCrate(game);
+
+        var gate = game.Ball("gate", place == Place.WhereItWent ? End : Start, trigger: true);
+        game.Step();
+
+        Assert.Equal(meets ? new[] { "trigger-enter crate" } : Array.Empty<string>(), gate.Heard());
+        Assert.Equal(meets ? new[] { "trigger-enter gate" } : Array.Empty<string>(), crate.Heard());
+    }
+
+    [Fact]
+    public void A_carried_trigger_sweeping_past_meets_the_resting_crate_and_leaves_it()
+    {
+        using var game = PhysicsScene.Create();
+        var sweeper = game.Ball("sweeper", End + new Vector3(0f, 0f, 6f), trigger: true);
+        sweeper.Body(kinematic: true);
+        var crate = CarriedCrate(game);
+
+        for (int step = 0; step < 24; step++)
+        {
+            sweeper.Transform.Position -= new Vector3(0f, 0f, CarryPerStep);
+            game.Step();
+        }
+
+        Assert.Equal(new[] { "trigger-enter crate", "trigger-exit crate" }, sweeper.Heard());
+        Assert.Equal(new[] { "trigger-enter sweeper", "trigger-exit sweeper" }, crate.Heard());
+    }
+
+    [Fact]
+    public void A_ray_hits_the_crate_where_it_went()
+    {
+        using var game = PhysicsScene.Create();
+        for (int i = 0; i < 6; i++)
+        {
+            // Posts off the ray's way, so that the broad phase holds more than the crate.
+            game.AddNode("post").AddComponent<BoxCollider>().Transform.Position = new Vector3(-6f + 4f * i, 0f, 20f);
+        }
+
+        var crate = CarriedCrate(game);
+
+        Assert.True(game.Engine.Physics.Raycast(End + new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Same(crate, hit.Collider.Node);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.False(game.Engine.Physics.Raycast(Start + new Vector3(0f, 0f, -5f), Vector3.UnitZ, out _));
+    }
+
+    [Theory]
+    [InlineData(Place.WhereItWent, true)]
+    [InlineData(Place.WhereItWas, false)]
+    public void A_ball_dropped_after_the_carry_lands_on_the_crate_only_where_it_went(Place place, bool lands)
+    {
+        using var game = PhysicsScene.Create();
+        var crate = CarriedCrate(game);
+
+        var ball = game.Ball("ball", (place == Place.WhereItWent ? End : Start) + new Vector3(0f, 2f, 0f));
+        ball.Body();
+        game.Step(60);
+
+        Assert.Equal(lands, crate.Heard().Contains("contact-enter ball"));
+        if (lands)
+        {
+            Assert.InRange(ball.Transform.Position.Y, 0.9f, 1.1f);
+        }
+        else
+        {
+            Assert.True(ball.Transform.Position.Y < -1f);
+        }
+    }
+
+    /// <summary>A kinematic crate carried 8 m in half-metre steps, then left at rest, with nothing dynamic about.</summary>
+    private static Node CarriedCrate(GameHarness game)
+    {
+        var crate = game.AddNode("crate");
+        crate.Transform.Position = Start;
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<PhysicsRecorder>();
+        crate.Body(kinematic: true);
+        game.Step();
+        for (int step = 0; step < CarrySteps; step++)
+        {
+            crate.Transform.Position += new Vector3(CarryPerStep, 0f, 0f);
+            game.Step();
+        }
+
+        game.Step();
+        Assert.Equal(End, crate.Transform.Position);
+        return crate;
+    }
+}
