@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using Raylib_cs;
 
 namespace SmoothieSprint.Bench;
@@ -6,7 +7,8 @@ namespace SmoothieSprint.Bench;
 /// <summary>
 /// How long the built game takes to show its first frame, against a bare Raylib-cs window that
 /// shows one empty frame: each is started as a fresh process (through the same dotnet host) until
-/// it has drawn one frame and quit. Needs a display; run it under xvfb-run.
+/// it has drawn one frame and quit. The game starts with its own runtime settings, the bare window
+/// with the runtime's defaults, as a plain program would. Needs a display; run it under xvfb-run.
 /// </summary>
 internal static class FirstFrameBenchmark
 {
@@ -21,15 +23,17 @@ internal static class FirstFrameBenchmark
         string data = Path.Combine(Path.GetTempPath(), "smoothie-first-frame-" + Environment.ProcessId);
         try
         {
+            string bareBench = $"exec --runtimeconfig \"{WriteDefaultSettings(folder, data)}\" \"{bench}\"";
+
             // One run of each first, so that both read their files from a warm disk cache.
-            TimeRun(bench, BareWindowArgument);
-            TimeRun(game, $"--quit-after 1 --fixed-step --data-dir \"{data}\"");
+            TimeRun(bareBench, BareWindowArgument);
+            TimeRun($"\"{game}\"", $"--quit-after 1 --fixed-step --data-dir \"{data}\"");
             var bare = new List<double>();
             var built = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                bare.Add(TimeRun(bench, BareWindowArgument));
-                built.Add(TimeRun(game, $"--quit-after 1 --fixed-step --data-dir \"{data}\""));
+                bare.Add(TimeRun(bareBench, BareWindowArgument));
+                built.Add(TimeRun($"\"{game}\"", $"--quit-after 1 --fixed-step --data-dir \"{data}\""));
             }
 
             double bareMedian = Median(bare);
@@ -70,17 +74,32 @@ internal static class FirstFrameBenchmark
         return 0;
     }
 
-    /// <summary>Milliseconds from starting the process to its exit.</summary>
-    private static double TimeRun(string assembly, string arguments)
+    /// <summary>
+    /// The bench's own runtime settings file with only the framework it names: the bench runs with
+    /// the game's settings (GameRuntime.props), which a bare program would not have.
+    /// </summary>
+    private static string WriteDefaultSettings(string folder, string data)
     {
-        var start = new ProcessStartInfo("dotnet", $"\"{assembly}\" {arguments}")
+        var own = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "SmoothieSprint.Bench.runtimeconfig.json")))!;
+        var options = own["runtimeOptions"]!.AsObject();
+        options.Remove("configProperties");
+        Directory.CreateDirectory(data);
+        string path = Path.Combine(data, "defaults.runtimeconfig.json");
+        File.WriteAllText(path, own.ToJsonString());
+        return path;
+    }
+
+    /// <summary>Milliseconds from starting the process to its exit.</summary>
+    private static double TimeRun(string program, string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", $"{program} {arguments}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {assembly}");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
@@ -88,7 +107,7 @@ internal static class FirstFrameBenchmark
         clock.Stop();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"{Path.GetFileName(assembly)} {arguments} exited with {process.ExitCode}");
+            throw new InvalidOperationException($"{program} {arguments} exited with {process.ExitCode}");
         }
 
         return clock.Elapsed.TotalMilliseconds;
