@@ -88,6 +88,7 @@ public sealed class SmoothieGame
             game.Flow.Node.AddComponent(new RunStartDistance { assets = assets, flow = game.Flow, distance = startAt });
         }
 
+        TypeCheckWarmUp.Run(engine.Scene);
         return game;
     }
 
