@@ -1229,7 +1229,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < staleInTree.Count; i++)
         {
             var body = staleInTree[i];
-            if (body != triggerBody && Overlap(StaleBoxOf(body), box))
+            if (body != triggerBody && Boxes.Overlap(StaleBoxOf(body), box))
             {
                 var own = body.Colliders;
                 for (int c = 0; c < own.Count; c++)
@@ -1296,11 +1296,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         return all;
     }
-
-    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
-        && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
-        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void FindContacts(PhysicsBody body)
     {

@@ -167,18 +167,13 @@ internal sealed class TriggerGrid
         for (int i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            if (!trigger.Flagged && Overlap(trigger.GridBox, box))
+            if (!trigger.Flagged && Boxes.Overlap(trigger.GridBox, box))
             {
                 trigger.Flagged = true;
                 flagged.Add(trigger);
             }
         }
     }
-
-    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
-        && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
-        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private static (GridCell Min, GridCell Max) CellRange(in JBoundingBox box) =>
         (new GridCell(Cell(box.Min.X), Cell(box.Min.Y), Cell(box.Min.Z)), new GridCell(Cell(box.Max.X), Cell(box.Max.Y), Cell(box.Max.Z)));
