@@ -21,9 +21,11 @@ internal static class FirstFrameBenchmark
         string game = Path.Combine(folder, "SmoothieSprint.Desktop.dll");
         string bench = Path.Combine(folder, "SmoothieSprint.Bench.dll");
         string data = Path.Combine(Path.GetTempPath(), "smoothie-first-frame-" + Environment.ProcessId);
+        string defaults = data + ".runtimeconfig.json";
         try
         {
-            string bareBench = $"exec --runtimeconfig \"{WriteDefaultSettings(folder, data)}\" \"{bench}\"";
+            WriteDefaultSettings(folder, defaults);
+            string bareBench = $"exec --runtimeconfig \"{defaults}\" \"{bench}\"";
 
             // One run of each first, so that both read their files from a warm disk cache.
             TimeRun(bareBench, BareWindowArgument);
@@ -53,6 +55,8 @@ internal static class FirstFrameBenchmark
             {
                 Directory.Delete(data, recursive: true);
             }
+
+            File.Delete(defaults);
         }
     }
 
@@ -78,15 +82,11 @@ internal static class FirstFrameBenchmark
     /// The bench's own runtime settings file with only the framework it names: the bench runs with
     /// the game's settings (GameRuntime.props), which a bare program would not have.
     /// </summary>
-    private static string WriteDefaultSettings(string folder, string data)
+    private static void WriteDefaultSettings(string folder, string path)
     {
         var own = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "SmoothieSprint.Bench.runtimeconfig.json")))!;
-        var options = own["runtimeOptions"]!.AsObject();
-        options.Remove("configProperties");
-        Directory.CreateDirectory(data);
-        string path = Path.Combine(data, "defaults.runtimeconfig.json");
+        own["runtimeOptions"]!.AsObject().Remove("configProperties");
         File.WriteAllText(path, own.ToJsonString());
-        return path;
     }
 
     /// <summary>Milliseconds from starting the process to its exit.</summary>
