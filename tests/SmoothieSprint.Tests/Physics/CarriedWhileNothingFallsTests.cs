@@ -25,12 +25,14 @@ public class CarriedWhileNothingFallsTests
     }
 
     [Theory]
-    [InlineData(Place.WhereItWent, true)]
-    [InlineData(Place.WhereItWas, false)]
-    public void A_trigger_placed_after_the_carry_meets_the_crate_only_where_it_went(Place place, bool meets)
+    [InlineData(Place.WhereItWent, false, true)]
+    [InlineData(Place.WhereItWas, false, false)]
+    [InlineData(Place.WhereItWent, true, true)]
+    [InlineData(Place.WhereItWas, true, false)]
+    public void A_trigger_placed_after_the_carry_meets_the_crate_only_where_it_went(Place place, bool crateIsTrigger, bool meets)
     {
         using var game = PhysicsScene.Create();
-        var crate = CarriedCrate(game);
+        var crate = CarriedCrate(game, crateIsTrigger);
 
         var gate = game.Ball("gate", place == Place.WhereItWent ? End : Start, trigger: true);
         game.Step();
@@ -39,13 +41,15 @@ public class CarriedWhileNothingFallsTests
         Assert.Equal(meets ? new[] { "trigger-enter gate" } : Array.Empty<string>(), crate.Heard());
     }
 
-    [Fact]
-    public void A_carried_trigger_sweeping_past_meets_the_resting_crate_and_leaves_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_carried_trigger_sweeping_past_meets_the_resting_crate_and_leaves_it(bool crateIsTrigger)
     {
         using var game = PhysicsScene.Create();
         var sweeper = game.Ball("sweeper", End + new Vector3(0f, 0f, 6f), trigger: true);
         sweeper.Body(kinematic: true);
-        var crate = CarriedCrate(game);
+        var crate = CarriedCrate(game, crateIsTrigger);
 
         for (int step = 0; step < 24; step++)
         {
@@ -98,12 +102,12 @@ public class CarriedWhileNothingFallsTests
         }
     }
 
-    /// <summary>A kinematic crate carried 8 m in half-metre steps, then left at rest, with nothing dynamic about.</summary>
-    private static Node CarriedCrate(GameHarness game)
+    /// <summary>A kinematic crate (solid, or a trigger) carried 8 m in half-metre steps, then left at rest, with nothing dynamic about.</summary>
+    private static Node CarriedCrate(GameHarness game, bool trigger = false)
     {
         var crate = game.AddNode("crate");
         crate.Transform.Position = Start;
-        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<BoxCollider>().IsTrigger = trigger;
         crate.AddComponent<PhysicsRecorder>();
         crate.Body(kinematic: true);
         game.Step();

@@ -76,6 +76,27 @@ public class PhysicsEventTests
     }
 
     [Fact]
+    public void Colliders_carried_by_one_rigid_body_never_pair()
+    {
+        using var game = PhysicsScene.Create();
+        var carrier = game.AddNode("carrier");
+        carrier.Body(kinematic: true);
+        var gate = game.Ball("gate", Vector3.Zero, trigger: true);
+        var fruit = game.Ball("fruit", new Vector3(0.5f, 0f, 0f));
+        gate.SetParent(carrier, worldPositionStays: true);
+        fruit.SetParent(carrier, worldPositionStays: true);
+
+        for (int step = 0; step < 5; step++)
+        {
+            carrier.Transform.Position += new Vector3(0.5f, 0f, 0f);
+            game.Step();
+        }
+
+        Assert.Empty(gate.Heard());
+        Assert.Empty(fruit.Heard());
+    }
+
+    [Fact]
     public void Two_triggers_that_overlap_report_to_each_other_once()
     {
         using var game = PhysicsScene.Create();
