@@ -135,11 +135,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
             ForgetStaleInTree();
             ArriveAtNodes();
         }
-        else if (velocityMoved.Count > 0)
+        else
         {
-            LeaveInTreeAsTheyWere(velocityMoved);
-            staleStep = deltaTime;
-            ArriveAtNodes();
+            int moving = velocityMoved.Count;
+            if (moving > 0)
+            {
+                LeaveInTreeAsTheyWere(velocityMoved);
+                staleStep = deltaTime;
+                ArriveAtNodes();
+            }
+
+            // A body that moved before and rests now would be looked at by its own box for good:
+            // once one of them rests, the tree is brought up to date and the list begins again.
+            if (staleInTree.Count > moving)
+            {
+                BringTreeUpToDate();
+            }
         }
 
         moverAsleep = false;
@@ -568,6 +579,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body.HasVelocity = false;
     }
 
+    /// <summary>Bodies moved by velocity in a step that leaves the library's tree as it was: looked at by their own boxes until it is brought up to date.</summary>
     private void LeaveInTreeAsTheyWere(List<PhysicsBody> moved)
     {
         for (int i = 0; i < moved.Count; i++)

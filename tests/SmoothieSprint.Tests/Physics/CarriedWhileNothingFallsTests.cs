@@ -7,8 +7,8 @@ namespace SmoothieSprint.Tests.Physics;
 
 /// <summary>
 /// While nothing in the world is dynamic, a kinematic body carried by its node moves many times its
-/// own size: triggers, rays and a body that starts to fall afterwards all find it where it went,
-/// and nothing finds it where it was.
+/// own size: triggers, rays and a body that starts to fall find it where it is, during the carry
+/// and after it, and nothing finds it where it was.
 /// </summary>
 public class CarriedWhileNothingFallsTests
 {
@@ -22,6 +22,40 @@ public class CarriedWhileNothingFallsTests
     {
         WhereItWent,
         WhereItWas,
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crate_carried_through_a_trigger_enters_and_leaves_it_on_the_way(bool crateIsTrigger)
+    {
+        using var game = PhysicsScene.Create();
+        var gate = game.Ball("gate", new Vector3(6f, 0f, 0f), trigger: true);
+        var crate = CarriedCrate(game, crateIsTrigger);
+
+        Assert.Equal(new[] { "trigger-enter crate", "trigger-exit crate" }, gate.Heard());
+        Assert.Equal(new[] { "trigger-enter gate", "trigger-exit gate" }, crate.Heard());
+    }
+
+    [Fact]
+    public void Two_carried_triggers_crossing_each_other_meet_and_part()
+    {
+        using var game = PhysicsScene.Create();
+        var east = game.Ball("east", Start, trigger: true);
+        east.Body(kinematic: true);
+        var west = game.Ball("west", End, trigger: true);
+        west.Body(kinematic: true);
+        game.Step();
+
+        for (int step = 0; step < CarrySteps; step++)
+        {
+            east.Transform.Position += new Vector3(CarryPerStep, 0f, 0f);
+            west.Transform.Position -= new Vector3(CarryPerStep, 0f, 0f);
+            game.Step();
+        }
+
+        Assert.Equal(new[] { "trigger-enter west", "trigger-exit west" }, east.Heard());
+        Assert.Equal(new[] { "trigger-enter east", "trigger-exit east" }, west.Heard());
     }
 
     [Theory]
@@ -61,8 +95,10 @@ public class CarriedWhileNothingFallsTests
         Assert.Equal(new[] { "trigger-enter sweeper", "trigger-exit sweeper" }, crate.Heard());
     }
 
-    [Fact]
-    public void A_ray_hits_the_crate_where_it_went()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ray_hits_the_crate_where_it_is(bool stillCarried)
     {
         using var game = PhysicsScene.Create();
         for (int i = 0; i < 6; i++)
@@ -71,7 +107,7 @@ public class CarriedWhileNothingFallsTests
             game.AddNode("post").AddComponent<BoxCollider>().Transform.Position = new Vector3(-6f + 4f * i, 0f, 20f);
         }
 
-        var crate = CarriedCrate(game);
+        var crate = CarriedCrate(game, rest: !stillCarried);
 
         Assert.True(game.Engine.Physics.Raycast(End + new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit));
         Assert.Same(crate, hit.Collider.Node);
@@ -102,8 +138,8 @@ public class CarriedWhileNothingFallsTests
         }
     }
 
-    /// <summary>A kinematic crate (solid, or a trigger) carried 8 m in half-metre steps, then left at rest, with nothing dynamic about.</summary>
-    private static Node CarriedCrate(GameHarness game, bool trigger = false)
+    /// <summary>A kinematic crate (solid, or a trigger) carried 8 m in half-metre steps, then left at rest for a step, with nothing dynamic about.</summary>
+    private static Node CarriedCrate(GameHarness game, bool trigger = false, bool rest = true)
     {
         var crate = game.AddNode("crate");
         crate.Transform.Position = Start;
@@ -117,7 +153,11 @@ public class CarriedWhileNothingFallsTests
             game.Step();
         }
 
-        game.Step();
+        if (rest)
+        {
+            game.Step();
+        }
+
         Assert.Equal(End, crate.Transform.Position);
         return crate;
     }
