@@ -391,6 +391,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         jitterBody.MotionType = MotionType.Static;
         jitterBody.Damping = (0f, 0f);
         jitterBody.Tag = node;
+        ContactRoom.MakeFor(jitterBody);
         var body = new PhysicsBody(this, node, jitterBody, nextBodySerial++);
         bodies.Add(node, body);
         bodyList.Add(body);

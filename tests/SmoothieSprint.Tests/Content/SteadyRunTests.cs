@@ -298,8 +298,9 @@ public sealed class SteadyRunTests
             }
         }
 
-        // The body of the knocked part is under a kilobyte (856 bytes when measured).
-        Assert.True(quietest < 1024, $"the hit allocated {quietest} bytes");
+        // The body of the knocked part, with the room for its first contacts made as it is built,
+        // comes to about a kilobyte (1,080 bytes when measured; 912 before that room was made then).
+        Assert.True(quietest < 1200, $"the hit allocated {quietest} bytes");
     }
 
     /// <summary>The first run starts from the menu; the later ones play the same level again.</summary>

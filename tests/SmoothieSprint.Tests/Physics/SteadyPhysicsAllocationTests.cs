@@ -73,6 +73,69 @@ public class SteadyPhysicsAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_body_touched_for_the_first_time_in_play_allocates_nothing()
+    {
+        // A burst bit landing on a fruit the chain took in this level: the library's first touch of
+        // a body, on both sides, once made room for its contacts right then.
+        using var game = PhysicsScene.Create();
+        LandACrowdAndClearIt(game);
+        const int Blocks = 6;
+        var blocks = new Node[Blocks];
+        for (int i = 0; i < Blocks; i++)
+        {
+            blocks[i] = game.AddNode("block");
+            blocks[i].Transform.Position = new Vector3(3f * i, 0f, 0f);
+            blocks[i].AddComponent<BoxCollider>().Size = Vector3.One;
+            blocks[i].Body(kinematic: true);
+        }
+
+        var ballNode = Sphere(game, "ball", Vector3.Zero, trigger: false);
+        var ball = ballNode.Body();
+        var counter = ballNode.AddComponent<ChangeCounter>();
+        long quietest = long.MaxValue;
+        for (int i = 0; i < Blocks; i++)
+        {
+            // The first two landings warm up the ball and the library's first landing of its kind;
+            // each block after them is touched for the first time by a warm ball.
+            int landed = counter.ContactsStarted;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ballNode.Transform.Position = new Vector3(3f * i, 1.3f, 0f);
+            ball.Velocity = Vector3.Zero;
+            game.Step(30);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(counter.ContactsStarted > landed, $"the ball landed on block {i}");
+            if (i >= 2)
+            {
+                quietest = Math.Min(quietest, allocated);
+            }
+        }
+
+        Assert.Equal(0, quietest);
+    }
+
+    // The library files its contacts in a few tables, each picked by a hash seeded anew in every
+    // process, and makes room in a table at its first contact; a level's first bursts fill them
+    // all. A crowd of balls lands here and is taken away, so that every table has been used.
+    private static void LandACrowdAndClearIt(GameHarness game)
+    {
+        var ground = game.AddNode("ground");
+        ground.Transform.Position = new Vector3(0f, -20.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
+        var crowd = new List<Node>();
+        for (int i = 0; i < 400; i++)
+        {
+            var ball = Sphere(game, "crowd", new Vector3(-20f + 2f * (i % 20), -19.4f, -20f + 2f * (i / 20)), trigger: false);
+            ball.Body();
+            crowd.Add(ball);
+        }
+
+        game.Step(10);
+        crowd.ForEach(ball => ball.Destroy());
+        ground.Destroy();
+        game.Step(2);
+    }
+
     private static void Crowd(GameHarness game, int count, int row)
     {
         for (int i = 0; i < count; i++)
@@ -97,15 +160,15 @@ public class SteadyPhysicsAllocationTests
 
         public int ContactsEnded { get; private set; }
 
+        public int ContactsStarted { get; private set; }
+
         public void OnTriggerEnter(Collider other)
         {
         }
 
         public void OnTriggerExit(Collider other) => OverlapsEnded++;
 
-        public void OnCollisionEnter(Collision collision)
-        {
-        }
+        public void OnCollisionEnter(Collision collision) => ContactsStarted++;
 
         public void OnCollisionExit(Collision collision) => ContactsEnded++;
     }
