@@ -146,10 +146,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
 
             // A body that moved before and rests now would be looked at by its own box for good:
-            // once one of them rests, the tree is brought up to date and the list begins again.
-            if (staleInTree.Count > moving)
+            // it is filed where it rests and leaves the list. Once nothing moves, the tree is brought
+            // up to date in one pass and the list begins again.
+            if (moving == 0)
             {
                 BringTreeUpToDate();
+            }
+            else if (staleInTree.Count > moving)
+            {
+                FileRestingStaleBodies();
             }
         }
 
@@ -604,6 +609,30 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         world!.DynamicTree.Update(multiThread: false, staleStep);
         ForgetStaleInTree();
+    }
+
+    /// <summary>Files in the library's tree, where they are, the bodies it was left behind for that did not move in this step.</summary>
+    private void FileRestingStaleBodies()
+    {
+        int kept = 0;
+        for (int i = 0; i < staleInTree.Count; i++)
+        {
+            var body = staleInTree[i];
+            if (body.ArrivedInStep == step)
+            {
+                staleInTree[kept++] = body;
+                continue;
+            }
+
+            body.StaleInTree = false;
+            var own = body.Colliders;
+            for (int c = 0; c < own.Count; c++)
+            {
+                world!.DynamicTree.Update(own[c].Shape!, staleStep);
+            }
+        }
+
+        staleInTree.RemoveRange(kept, staleInTree.Count - kept);
     }
 
     /// <summary>The library's tree has every body where it is again (its own step updates it).</summary>

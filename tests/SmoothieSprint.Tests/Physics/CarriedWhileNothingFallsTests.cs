@@ -1,3 +1,4 @@
+using R3;
 using System.Numerics;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
@@ -59,14 +60,18 @@ public class CarriedWhileNothingFallsTests
     }
 
     [Theory]
-    [InlineData(Place.WhereItWent, false, true)]
-    [InlineData(Place.WhereItWas, false, false)]
-    [InlineData(Place.WhereItWent, true, true)]
-    [InlineData(Place.WhereItWas, true, false)]
-    public void A_trigger_placed_after_the_carry_meets_the_crate_only_where_it_went(Place place, bool crateIsTrigger, bool meets)
+    [InlineData(Place.WhereItWent, false, false, true)]
+    [InlineData(Place.WhereItWas, false, false, false)]
+    [InlineData(Place.WhereItWent, true, false, true)]
+    [InlineData(Place.WhereItWas, true, false, false)]
+    [InlineData(Place.WhereItWent, false, true, true)]
+    [InlineData(Place.WhereItWas, false, true, false)]
+    [InlineData(Place.WhereItWent, true, true, true)]
+    [InlineData(Place.WhereItWas, true, true, false)]
+    public void A_trigger_placed_after_the_carry_meets_the_crate_only_where_it_went(Place place, bool crateIsTrigger, bool walkerGoesOn, bool meets)
     {
         using var game = PhysicsScene.Create();
-        var crate = CarriedCrate(game, crateIsTrigger);
+        var crate = CarriedCrate(game, crateIsTrigger, walkerGoesOn: walkerGoesOn);
 
         var gate = game.Ball("gate", place == Place.WhereItWent ? End : Start, trigger: true);
         game.Step();
@@ -96,9 +101,10 @@ public class CarriedWhileNothingFallsTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_ray_hits_the_crate_where_it_is(bool stillCarried)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_ray_hits_the_crate_where_it_is(bool stillCarried, bool walkerGoesOn)
     {
         using var game = PhysicsScene.Create();
         for (int i = 0; i < 6; i++)
@@ -107,7 +113,7 @@ public class CarriedWhileNothingFallsTests
             game.AddNode("post").AddComponent<BoxCollider>().Transform.Position = new Vector3(-6f + 4f * i, 0f, 20f);
         }
 
-        var crate = CarriedCrate(game, rest: !stillCarried);
+        var crate = CarriedCrate(game, rest: !stillCarried, walkerGoesOn: walkerGoesOn);
 
         Assert.True(game.Engine.Physics.Raycast(End + new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit));
         Assert.Same(crate, hit.Collider.Node);
@@ -116,12 +122,14 @@ public class CarriedWhileNothingFallsTests
     }
 
     [Theory]
-    [InlineData(Place.WhereItWent, true)]
-    [InlineData(Place.WhereItWas, false)]
-    public void A_ball_dropped_after_the_carry_lands_on_the_crate_only_where_it_went(Place place, bool lands)
+    [InlineData(Place.WhereItWent, false, true)]
+    [InlineData(Place.WhereItWas, false, false)]
+    [InlineData(Place.WhereItWent, true, true)]
+    [InlineData(Place.WhereItWas, true, false)]
+    public void A_ball_dropped_after_the_carry_lands_on_the_crate_only_where_it_went(Place place, bool walkerGoesOn, bool lands)
     {
         using var game = PhysicsScene.Create();
-        var crate = CarriedCrate(game);
+        var crate = CarriedCrate(game, walkerGoesOn: walkerGoesOn);
 
         var ball = game.Ball("ball", (place == Place.WhereItWent ? End : Start) + new Vector3(0f, 2f, 0f));
         ball.Body();
@@ -138,9 +146,22 @@ public class CarriedWhileNothingFallsTests
         }
     }
 
-    /// <summary>A kinematic crate (solid, or a trigger) carried 8 m in half-metre steps, then left at rest for a step, with nothing dynamic about.</summary>
-    private static Node CarriedCrate(GameHarness game, bool trigger = false, bool rest = true)
+    /// <summary>
+    /// A kinematic crate (solid, or a trigger) carried 8 m in half-metre steps, then left at rest for
+    /// a step, with nothing dynamic about. A walker far off may be carried with it and go on after it
+    /// rests, as the rest of a chain does after one of its fruit has stopped.
+    /// </summary>
+    private static Node CarriedCrate(GameHarness game, bool trigger = false, bool rest = true, bool walkerGoesOn = false)
     {
+        if (walkerGoesOn)
+        {
+            var walker = game.AddNode("walker");
+            walker.Transform.Position = new Vector3(0f, 0f, 40f);
+            walker.AddComponent<SphereCollider>();
+            var body = walker.Body(kinematic: true);
+            FrameStreams.Update().Subscribe(walker, static (_, w) => w.Transform.Position += new Vector3(CarryPerStep, 0f, 0f)).AddTo(body);
+        }
+
         var crate = game.AddNode("crate");
         crate.Transform.Position = Start;
         crate.AddComponent<BoxCollider>().IsTrigger = trigger;
