@@ -19,7 +19,10 @@ internal static class FruitBenchmark
 {
     private const float FrameTime = 1f / 60f;
 
-    public static void Run(bool quick, int fruit, bool printBytes, bool printHalves = false)
+    /// <summary>The fruit counts of <c>--fruit-scan</c>.</summary>
+    public static readonly int[] ScanCounts = [100, 300, 600, 1000, 1500, 2000];
+
+    public static void Run(bool quick, int fruit, bool printBytes, bool printHalves = false, bool printPerFruit = false)
     {
         var engine = new Engine(new EnginePorts { RandomSeed = 1 });
         using var scope = engine.MakeCurrent();
@@ -87,7 +90,13 @@ internal static class FruitBenchmark
         mode.SetValue(towerMode);
         var tower = FrameMeasurement.Measure(Frame, warmup, frames);
 
-        Console.WriteLine($"fruit{fruit} us/frame: {(chain.MicrosecondsPerFrame + tower.MicrosecondsPerFrame) / 2:F1}");
+        double perFrame = (chain.MicrosecondsPerFrame + tower.MicrosecondsPerFrame) / 2;
+        Console.WriteLine($"fruit{fruit} us/frame: {perFrame:F1}");
+        if (printPerFruit)
+        {
+            Console.WriteLine($"fruit{fruit} us/fruit: {perFrame / fruit:F3}");
+        }
+
         if (printHalves)
         {
             Console.WriteLine($"fruit{fruit} chain us/frame: {chain.MicrosecondsPerFrame:F1}");

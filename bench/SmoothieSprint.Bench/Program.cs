@@ -34,6 +34,17 @@ if (args.Contains("--game-run"))
     return 0;
 }
 
+if (args.Contains("--fruit-scan"))
+{
+    // How the carried fruit's cost grows with their number: the per-fruit figure should stay flat.
+    foreach (int count in FruitBenchmark.ScanCounts)
+    {
+        FruitBenchmark.Run(quick: true, fruit: count, printBytes: false, printPerFruit: true);
+    }
+
+    return 0;
+}
+
 if (args.Contains("--fruit"))
 {
     FruitBenchmark.Run(quick, fruit: 300, printBytes: true, printHalves: true);
