@@ -49,12 +49,16 @@ if (args.Contains("--fruit"))
 {
     FruitBenchmark.Run(quick, fruit: 300, printBytes: true, printHalves: true);
     FruitBenchmark.Run(quick, fruit: 1000, printBytes: false, printHalves: true);
+    FruitFloorBenchmark.Run(quick, fruit: 300);
+    FruitFloorBenchmark.Run(quick, fruit: 1000);
     return 0;
 }
 
 FrameLoopBenchmark.Run(quick);
 FruitBenchmark.Run(quick, fruit: 300, printBytes: true);
 FruitBenchmark.Run(quick, fruit: 1000, printBytes: false);
+FruitFloorBenchmark.Run(quick, fruit: 300);
+FruitFloorBenchmark.Run(quick, fruit: 1000);
 LongLevelBenchmark.Run(quick);
 GameRunBenchmark.Run();
 return 0;
