@@ -1,5 +1,5 @@
-using R3;
 using System.Numerics;
+using R3;
 using SmoothieSprint.Platform;
 using SmoothieSprint.Platform.Physics;
 using SmoothieSprint.Tests.Harness;
