@@ -48,16 +48,18 @@ if (args.Contains("--fruit-scan"))
 if (args.Contains("--fruit"))
 {
     FruitBenchmark.Run(quick, fruit: 300, printBytes: true, printHalves: true);
-    FruitBenchmark.Run(quick, fruit: 1000, printBytes: false, printHalves: true);
     FruitFloorBenchmark.Run(quick, fruit: 300);
+    FruitBenchmark.Run(quick, fruit: 1000, printBytes: false, printHalves: true);
     FruitFloorBenchmark.Run(quick, fruit: 1000);
     return 0;
 }
 
 FrameLoopBenchmark.Run(quick);
+
+// Each fruit line is followed by its floor, so that a swing of the machine between the two is short.
 FruitBenchmark.Run(quick, fruit: 300, printBytes: true);
-FruitBenchmark.Run(quick, fruit: 1000, printBytes: false);
 FruitFloorBenchmark.Run(quick, fruit: 300);
+FruitBenchmark.Run(quick, fruit: 1000, printBytes: false);
 FruitFloorBenchmark.Run(quick, fruit: 1000);
 LongLevelBenchmark.Run(quick);
 GameRunBenchmark.Run();
