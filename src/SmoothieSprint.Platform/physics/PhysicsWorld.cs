@@ -107,6 +107,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Number of live colliders.</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Number of bodies the library's tree was left behind for, looked at by their own boxes.</summary>
+    internal int BodiesLeftOutOfTree => staleInTree.Count;
+
     public void FixedStep(float deltaTime)
     {
         if (world == null || deltaTime <= 0f)

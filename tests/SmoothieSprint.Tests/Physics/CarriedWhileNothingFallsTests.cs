@@ -146,6 +146,23 @@ public class CarriedWhileNothingFallsTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_crate_that_rests_is_filed_in_the_tree_while_the_walker_goes_on(bool walkerGoesOn, int leftOut)
+    {
+        using var game = PhysicsScene.Create();
+        var crate = CarriedCrate(game, walkerGoesOn: walkerGoesOn);
+        var crateBody = crate.GetComponent<Rigidbody>()!.Simulated!;
+
+        for (int step = 0; step < 4; step++)
+        {
+            game.Step();
+            Assert.False(crateBody.StaleInTree);
+            Assert.Equal(leftOut, game.Engine.Physics.BodiesLeftOutOfTree);
+        }
+    }
+
     /// <summary>
     /// A kinematic crate (solid, or a trigger) carried 8 m in half-metre steps, then left at rest for
     /// a step, with nothing dynamic about. A walker far off may be carried with it and go on after it
